@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using System.Numerics;
+using Blisto.Engine;
+using Blisto.Engine.Testing;
+
+namespace Blisto.Bench;
+
+/// <summary>Frame cost and allocations of the bare engine: 1,000 idle scene objects with a component each.</summary>
+public static class EngineBench
+{
+    sealed class Idle : Component
+    {
+        public float angle;
+        protected override void Update() => angle += Time.DeltaTime;
+    }
+
+    public static int Run(string[] args)
+    {
+        using var h = new Harness(throwOnException: true);
+        for (int i = 0; i < 1000; i++)
+        {
+            var so = new SceneObject("idle" + i);
+            so.Transform.LocalPosition = new Vector3(i, 0, 0);
+            so.AddComponent(new Idle());
+        }
+        h.Step(120); // warm up: Start, JIT
+
+        const int frames = 2000;
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            h.Engine.Tick(1f / 60f);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"engine: 1000 idle objects  median {times[frames / 2]:0.000} ms  p99 {times[frames * 99 / 100]:0.000} ms  allocated {allocated / (double)frames:0.0} B/frame");
+        return 0;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Blisto.Engine;
+
+/// <summary>Frame a rotation or translation is expressed in.</summary>
+public enum Space { World, Self }

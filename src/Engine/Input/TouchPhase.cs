@@ -1,0 +1,3 @@
+namespace Blisto.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

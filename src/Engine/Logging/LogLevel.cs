@@ -1,0 +1,3 @@
+namespace Blisto.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -27,6 +27,7 @@ public sealed partial class GameEngine : IDisposable
         Tasks = new TaskRunner(this);
         Tweens = new TweenRunner(this);
         Services = new ServiceRegistry();
+        Screen = new ScreenService();
     }
 
     public EngineOptions Options { get; }
@@ -39,6 +40,7 @@ public sealed partial class GameEngine : IDisposable
     public TaskRunner Tasks { get; }
     public TweenRunner Tweens { get; }
     public LayerNameTable LayerNames { get; } = new();
+    public ScreenService Screen { get; }
 
     /// <summary>Platform services (store, physics worlds, audio, screen, ...) by type.</summary>
     public ServiceRegistry Services { get; }

@@ -35,7 +35,17 @@ public abstract class Tween
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
     /// <summary>true: run on real time (keeps going while the time scale is 0).</summary>
     public Tween SetUpdate(bool ignoreTimeScale) { IgnoreTimeScale = ignoreTimeScale; return this; }
-    public Tween SetTarget(object? target) { Target = target; return this; }
+    /// <summary>Ties the tween to an object; a target that is already destroyed is a programming error.</summary>
+    public Tween SetTarget(object? target)
+    {
+        if (target is EngineObject eo && eo.IsDestroyed)
+        {
+            IsActive = false;
+            throw new InvalidOperationException($"Cannot tween the destroyed object '{eo.Name}'.");
+        }
+        Target = target;
+        return this;
+    }
     public Tween OnComplete(Action callback) { _onComplete += callback; return this; }
     public Tween OnUpdate(Action callback) { _onUpdate += callback; return this; }
     public Tween OnStart(Action callback) { _onStart += callback; return this; }

@@ -85,6 +85,8 @@ public class TweenTests
         Assert.False(completed);
         Assert.Equal(0, h.Engine.Tweens.Count);
         Assert.Empty(h.Log.Lines);
+        var e = Assert.Throws<InvalidOperationException>(() => go.Transform.TweenLocalScale(2f, 1f));
+        Assert.Contains("'a'", e.Message);
     }
 
     [Theory]

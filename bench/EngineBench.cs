@@ -6,15 +6,17 @@ using Blisto.Engine.Testing;
 namespace Blisto.Bench;
 
 /// <summary>Frame cost and allocations of the bare engine: 1,000 idle scene objects with a component each.</summary>
-public static class EngineBench
+public sealed class EngineBench : IBench
 {
+    public string Name => "engine";
+
     sealed class Idle : Component
     {
         public float angle;
         protected override void Update() => angle += Time.DeltaTime;
     }
 
-    public static int Run(string[] args)
+    public int Run(string[] args)
     {
         using var h = new Harness(throwOnException: true);
         for (int i = 0; i < 1000; i++)

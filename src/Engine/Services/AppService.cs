@@ -104,7 +104,8 @@ public sealed class AppService
             Log.Warning($"Refused to open a malformed {scheme} link.");
             return false;
         }
-        LinkOpener.Open(uri.AbsoluteUri);
+        // The text as given: a canonical form would change store links ("market://details?id=" gains a slash).
+        LinkOpener.Open(text);
         return true;
     }
 }

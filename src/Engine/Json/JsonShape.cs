@@ -38,6 +38,12 @@ internal sealed class JsonShape
             }
         }
         Members = members.ToArray();
+        // A type whose data sits in properties would be written as {} and its values lost without a word.
+        if (Members.Length == 0 && type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Length > 0)
+        {
+            Kind = JsonShapeKind.Unsupported;
+            return;
+        }
         _byName = new Dictionary<string, JsonMember>(StringComparer.Ordinal);
         foreach (var m in Members) _byName[m.Name] = m;
     }
@@ -97,7 +103,7 @@ internal sealed class JsonShape
     }
 
     public void Unsupported(string where)
-        => throw new System.Text.Json.JsonException($"JSON cannot read or write {Type.Name}{where}: use bool, int, long, float, double, string, an enum, a list, an array or a record of public fields.");
+        => throw new System.Text.Json.JsonException($"JSON cannot read or write {Type.Name}{where}: use bool, int, long, float, double, string, an enum, a list, an array or a record of public fields (properties are not written).");
 
     static JsonShapeKind Classify(Type t, out Type? element)
     {

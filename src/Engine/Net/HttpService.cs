@@ -32,11 +32,22 @@ public sealed class HttpService : IDisposable
         _client.DefaultRequestHeaders.UserAgent.ParseAdd("BlistoFidget/1.0");
     }
 
-    /// <summary>Seconds a request may take, from sending to the last byte of the body.</summary>
-    public float TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
+    float _timeout = DefaultTimeoutSeconds;
+    int _maxBytes = DefaultMaxResponseBytes;
+
+    /// <summary>Seconds a request may take, from sending to the last byte of the body (requests started later).</summary>
+    public float TimeoutSeconds
+    {
+        get => _timeout;
+        set => _timeout = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A timeout is a positive number of seconds.");
+    }
 
     /// <summary>Largest body accepted, in bytes; a larger one is discarded and the request fails.</summary>
-    public int MaxResponseBytes { get; set; } = DefaultMaxResponseBytes;
+    public int MaxResponseBytes
+    {
+        get => _maxBytes;
+        set => _maxBytes = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A size limit cannot be negative.");
+    }
 
     /// <summary>
     /// Starts a GET of <paramref name="url"/>. <paramref name="completed"/> runs on the frame thread when it has
@@ -56,8 +67,8 @@ public sealed class HttpService : IDisposable
             _engine.Post(op.RaiseCompleted);
             return op;
         }
-        var timeout = TimeSpan.FromSeconds(Math.Max(0.001, TimeoutSeconds));
-        int cap = Math.Max(0, MaxResponseBytes);
+        var timeout = TimeSpan.FromSeconds(_timeout);
+        int cap = _maxBytes;
         _ = Task.Run(() => RunAsync(op, uri!, timeout, cap));
         return op;
     }

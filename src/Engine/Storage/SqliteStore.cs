@@ -57,6 +57,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Without pooling, disposing the store really closes the file (the next run, or a test, reopens it).
             Pooling = false,
+            // A write waits at most this long for another process holding the file, not the default half minute
+            // of a frozen frame; a write that still fails is kept in memory and reported.
+            DefaultTimeout = 2,
         }.ToString();
         var db = new SqliteConnection(cs);
         try

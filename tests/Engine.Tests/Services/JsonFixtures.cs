@@ -44,3 +44,14 @@ public class WithDictionary
 {
     public Dictionary<string, int> map = new();
 }
+
+/// <summary>Data in properties, which the writer does not carry.</summary>
+public class PropertiesOnly
+{
+    public int Count { get; set; } = 4;
+}
+
+public class WithProperties
+{
+    public PropertiesOnly inner = new();
+}

@@ -174,12 +174,16 @@ public class JsonTests
         Assert.Throws<JsonLimitException>(() => Json.ToJson(n));
     }
 
-    [Fact]
-    public void A_member_of_a_type_json_cannot_carry_is_named_in_the_failure()
+    [Theory]
+    [InlineData(typeof(WithDictionary), "Dictionary")]
+    [InlineData(typeof(WithProperties), "PropertiesOnly")]
+    [InlineData(typeof(PropertiesOnly), "PropertiesOnly")]
+    public void A_type_json_cannot_carry_fails_by_name_instead_of_losing_its_data(Type type, string named)
     {
-        var e = Assert.ThrowsAny<JsonException>(() => Json.ToJson(new WithDictionary()));
-        Assert.Contains("Dictionary", e.Message);
-        Assert.ThrowsAny<JsonException>(() => Json.FromJson<WithDictionary>("{\"map\":{}}"));
+        var write = Assert.ThrowsAny<JsonException>(() => Json.ToJson(Activator.CreateInstance(type)));
+        Assert.Contains(named, write.Message);
+        var read = Assert.ThrowsAny<JsonException>(() => Json.FromJson("{\"map\":{},\"inner\":{}}", type));
+        Assert.Contains(named, read.Message);
     }
 
     [Fact]

@@ -197,6 +197,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         var c = _db.CreateCommand();
         c.CommandText = sql;
+        c.Prepare(); // compiled once; each call only binds its parameters
         return c;
     }
 

@@ -99,6 +99,30 @@ public class StoreTests
         Assert.Equal("wal", (string)c.ExecuteScalar()!);
     }
 
+    [Fact]
+    public void A_write_the_file_refuses_is_reported_once_and_kept_for_this_run()
+    {
+        using var h = new Harness();
+        using var folder = new TempFolder();
+        string path = folder.File(SqliteStore.FileName);
+        using var store = SqliteStore.Open(path, h.Log);
+        store.SetString("s", "saved");
+        using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()))
+        {
+            other.Open();
+            using var take = other.CreateCommand();
+            take.CommandText = "BEGIN EXCLUSIVE";
+            take.ExecuteNonQuery(); // another process holds the file for writing
+
+            store.SetString("s", "unsaved");
+            Assert.Equal("unsaved", store.GetString("s"));
+            Assert.Equal(1, h.Log.ErrorCount);
+            Assert.Contains("could not save 's'", h.Log.Lines[0].Text);
+        }
+        using var reopened = SqliteStore.Open(path);
+        Assert.Equal("saved", reopened.GetString("s"));
+    }
+
     public enum BadFolder { NotADatabase, FolderIsAFile, DatabaseIsAFolder }
 
     [Theory]

@@ -35,6 +35,8 @@ public static class Program
                 InMemoryStore = r.GetValue(monkey).HasValue,
             };
             using var engine = new GameEngine();
+            if (!appOptions.InMemoryStore && !r.GetValue(listScenes)) EngineServices.UseDefaults(engine, appOptions.DataDir);
+            App.Service.LinkOpener = new ProcessLinkOpener();
             BlistoApp.Register(engine, appOptions);
 
             if (r.GetValue(listScenes))

@@ -45,11 +45,8 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Platform services (store, physics worlds, audio, screen, ...) by type.</summary>
     public ServiceRegistry Services { get; }
 
-    /// <summary>Set by <see cref="RequestQuit"/>; the host ends its loop and quits.</summary>
-    public bool QuitRequested { get; private set; }
-
-    /// <summary>Asks the host to end the app after this frame.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>True once the app asked to end (<see cref="AppService.Quit"/>); the host ends its loop and quits.</summary>
+    public bool QuitRequested => Services.TryGet<AppService>()?.QuitRequested ?? false;
 
     /// <summary>True once the app has started quitting.</summary>
     public bool IsQuitting { get; private set; }

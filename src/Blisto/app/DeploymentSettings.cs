@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Blisto.Engine;
+
+namespace Blisto;
+
+/// <summary>
+/// Values that belong to a deployment rather than to the code: ad unit identifiers, the mediation and
+/// secondary network names, the SDK key, the remote-config host, the store package, the quiz URL and the
+/// attribution tokens. Read from settings.json in the config folder ($XDG_CONFIG_HOME/blisto or
+/// ~/.config/blisto); a missing file gives the defaults, a bad value logs a warning naming its key and keeps
+/// the default. Nothing here is ever logged.
+/// </summary>
+public sealed class DeploymentSettings
+{
+    public string banner_unit = "3f9c2a7d1e6b4085";
+    public string interstitial_unit = "8b1d6e3a9c2f7054";
+    public string rewarded_unit = "c47e0a2b9d5f1863";
+    public string app_open_unit = "5e2b8d1f7a3c9046";
+    public string mediation_name = "House Mediation";
+    public string sdk_key = "hs-7c1e9a4b2d8f6035a1e7c9b3d5f20846";
+    public string secondary_network = "House Secondary";
+    public string secondary_banner_unit = "d1a6f3c8e2b94705";
+    public string secondary_interstitial_unit = "6a9e2c5f8b1d3047";
+    public string secondary_rewarded_unit = "b8e1d4a7c3f69052";
+    /// <summary>Host serving "Adc/blisto_android.json"; empty means no remote config is fetched.</summary>
+    public string remote_config_host = "";
+    public string store_package = "com.blisto.fidget";
+    public string quiz_url = "";
+    public string attribution_app_token = "";
+    public string attribution_event_token = "";
+    public string analytics_mode = "engine";
+
+    static DeploymentSettings? _current;
+    static GameEngine? _owner;
+
+    /// <summary>The settings of this run, read once from the config folder (or set by a test).</summary>
+    public static DeploymentSettings Current
+    {
+        get
+        {
+            var e = GameEngine.TryCurrent;
+            if (_current == null || !ReferenceEquals(_owner, e)) { _current = Load(DefaultPath()); _owner = e; }
+            return _current;
+        }
+        set { _current = value; _owner = GameEngine.TryCurrent; }
+    }
+
+    public static string DefaultPath()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        string root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(root, "blisto", "settings.json");
+    }
+
+    /// <summary>Reads a settings file; every member it does not give, or gives badly, keeps its default.</summary>
+    public static DeploymentSettings Load(string path)
+    {
+        var s = new DeploymentSettings();
+        if (!File.Exists(path)) return s;
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (IOException e) { Log.Warning($"Settings file '{path}' could not be read ({e.Message}); using the defaults."); return s; }
+        catch (UnauthorizedAccessException e) { Log.Warning($"Settings file '{path}' could not be read ({e.Message}); using the defaults."); return s; }
+        return Parse(text, path);
+    }
+
+    public static DeploymentSettings Parse(string text, string source = "settings")
+    {
+        var s = new DeploymentSettings();
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 }); }
+        catch (JsonException e) { Log.Warning($"Settings file '{source}' is not valid JSON ({e.Message}); using the defaults."); return s; }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Settings file '{source}' does not hold an object; using the defaults.");
+                return s;
+            }
+            foreach (var f in typeof(DeploymentSettings).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                if (!doc.RootElement.TryGetProperty(f.Name, out var v)) continue;
+                if (v.ValueKind == JsonValueKind.String) f.SetValue(s, v.GetString() ?? "");
+                else Log.Warning($"Setting '{f.Name}' in '{source}' must be a text; the default is used.");
+            }
+        }
+        return s;
+    }
+}

@@ -1,0 +1,63 @@
+using Blisto.Engine;
+
+namespace Blisto;
+
+/// <summary>
+/// The boot scene (build index 0): the boot object with every manager beneath it, so that they all survive the
+/// scene loads that follow.
+/// </summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    /// <summary>Managers built by other parts of the app, added when the app has them.</summary>
+    static readonly string[] OptionalManagers = ["DialogManager", "AdsControl", "RemoteController", "AnalyticsMgr"];
+
+    public static void Build(Scene scene)
+    {
+        var boot = new SceneObject("Boot");
+        boot.AddComponent(new BootMgr());
+        Data(boot.Transform);
+        Manager<GameSettingMgr>(boot.Transform, "GameSetting");
+        Catalogue(boot.Transform);
+        Manager<ViewMgr>(boot.Transform, "Views");
+        Loading(boot.Transform);
+        Manager<PoolingObject>(boot.Transform, "Pooling");
+        foreach (var name in OptionalManagers) Optional(boot.Transform, name);
+    }
+
+    static void Data(Transform parent)
+    {
+        var so = new SceneObject("Data", parent);
+        var model = so.AddComponent(new DataBaseModel());
+        so.AddComponent(new DataAPIController { model = model });
+    }
+
+    static void Catalogue(Transform parent)
+    {
+        new SceneObject("Config", parent).AddComponent(new ConfigMgr
+        {
+            configBlisto = Resources.Load<ConfigBlisto>(CatalogueTables.BlistoPath),
+            configDimpl = Resources.Load<ConfigDimpl>(CatalogueTables.DimplPath),
+            configOther = Resources.Load<ConfigOther>(CatalogueTables.OtherPath),
+        });
+    }
+
+    static void Loading(Transform parent)
+    {
+        var so = new SceneObject("Loading", parent);
+        var screen = LoadingScreen.Build(so.Transform);
+        so.AddComponent(new LoadingSceneMgr { uiObject = screen });
+    }
+
+    static T Manager<T>(Transform parent, string name) where T : Component, new()
+        => new SceneObject(name, parent).AddComponent(new T());
+
+    static void Optional(Transform parent, string typeName)
+    {
+        Type? type = null;
+        foreach (var t in typeof(BootScene).Assembly.GetTypes())
+            if (t.Name == typeName && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract) { type = t; break; }
+        if (type != null) new SceneObject(typeName, parent).AddComponent(type);
+    }
+}

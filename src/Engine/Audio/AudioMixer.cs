@@ -267,45 +267,35 @@ public sealed class AudioMixer : IDisposable
         int n = clip.Samples;
         long end = (long)n << 32;
         long pos = v.Position;
-        if (clip.Channels == 1)
+        bool stereo = clip.Channels == 2;
+        for (int f = from; f < to; f++)
         {
-            for (int f = from; f < to; f++)
+            if (pos >= end)
             {
-                if (pos >= end)
-                {
-                    if (!loop) { v.Position = pos; return true; }
-                    pos %= end;
-                }
-                int i = (int)(pos >> 32);
-                float frac = (uint)pos * FracScale;
+                if (!loop) { v.Position = pos; return true; }
+                pos %= end;
+            }
+            int i = (int)(pos >> 32);
+            float frac = (uint)pos * FracScale;
+            // The sample after the last is the first again in a loop, silence otherwise.
+            int next = i + 1 < n ? i + 1 : (loop ? 0 : -1);
+            if (stereo)
+            {
+                float al = d[2 * i], ar = d[2 * i + 1];
+                float bl = next >= 0 ? d[2 * next] : 0f, br = next >= 0 ? d[2 * next + 1] : 0f;
+                output[2 * f] += (al + (bl - al) * frac) * g;
+                output[2 * f + 1] += (ar + (br - ar) * frac) * g;
+            }
+            else
+            {
                 float a = d[i];
-                float b = i + 1 < n ? d[i + 1] : (loop ? d[0] : 0f);
+                float b = next >= 0 ? d[next] : 0f;
                 float s = (a + (b - a) * frac) * g;
                 output[2 * f] += s;
                 output[2 * f + 1] += s;
-                g += dg;
-                pos += step;
             }
-        }
-        else
-        {
-            for (int f = from; f < to; f++)
-            {
-                if (pos >= end)
-                {
-                    if (!loop) { v.Position = pos; return true; }
-                    pos %= end;
-                }
-                int i = (int)(pos >> 32);
-                float frac = (uint)pos * FracScale;
-                int j = i + 1 < n ? 2 * (i + 1) : (loop ? 0 : -1);
-                float al = d[2 * i], ar = d[2 * i + 1];
-                float bl = j >= 0 ? d[j] : 0f, br = j >= 0 ? d[j + 1] : 0f;
-                output[2 * f] += (al + (bl - al) * frac) * g;
-                output[2 * f + 1] += (ar + (br - ar) * frac) * g;
-                g += dg;
-                pos += step;
-            }
+            g += dg;
+            pos += step;
         }
         v.Position = pos;
         return false;

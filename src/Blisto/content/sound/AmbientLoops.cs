@@ -141,15 +141,15 @@ public static class AmbientLoops
     /// <summary>A forest: soft wind through leaves under songbirds of three kinds, near and far.</summary>
     public static Signal Forest(NoiseSource rng)
     {
-        var s = WindBed(rng, 0.35f, Length);
+        var s = WindBed(rng, 0.2f, Length);
         var rustle = new[] { Biquad.BandPass(3500f, 0.7f), Biquad.BandPass(3500f, 0.7f) };
         var gust = Drift(rng, Length, 2, 3, 5);
         var n = new StereoNoise(rng, 0.2f);
         s.Mix(Bed(Length, (ch, t) => rustle[ch].Process(n.White(ch)) * 0.03f * (0.5f + 0.5f * gust(t))), 0f);
         s.FilterLooped(Biquad.LowPass(7000f));
-        for (float t = rng.Range(0f, 1f); t < Length; t += rng.Range(0.8f, 2f))
+        for (float t = rng.Range(0f, 1f); t < Length; t += rng.Range(0.5f, 1.5f))
         {
-            float pan = rng.Range(-0.9f, 0.9f), near = rng.Range(0.3f, 1f);
+            float pan = rng.Range(-0.9f, 0.9f), near = rng.Range(0.45f, 1.5f);
             switch (rng.Below(3))
             {
                 case 0: Warble(s, rng, t, pan, near); break;

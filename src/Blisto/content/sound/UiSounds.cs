@@ -73,7 +73,7 @@ public static class UiSounds
                 float amp = h switch { 1 => 1f, 2 => 0.12f, 3 => 0.3f, 4 => 0.05f, _ => 0.1f };
                 Synth.Tone(s, at, len,
                     t => h * f * (last ? 1f - 0.018f * Envelope.Smoothstep(0.2f, 0.9f, t) + 0.004f * MathF.Sin(31f * t) * Envelope.Rise(t, 0.5f) : 1f),
-                    t => 0.5f * amp * Envelope.Rise(t, 0.015f) * MathF.Exp(-t / (last ? 0.6f : 0.35f)));
+                    t => 0.5f * amp * Envelope.Gate(t, 0.015f, len - 0.1f, 0.085f) * MathF.Exp(-t / (last ? 0.6f : 0.35f)));
             }
         }
         return s.Filter(Biquad.LowPass(2500f)).FadeOut(0.2f);

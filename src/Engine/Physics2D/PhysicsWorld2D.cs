@@ -186,6 +186,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         if (p == rb._writtenPosition && a == rb._writtenAngle) return;
         body.SetTransform(ToAe(p), a);
         if (body.BodyType == AeBodyType.Dynamic) body.Awake = true;
+        else WakeTouching(body);
         rb._writtenPosition = p;
         rb._writtenAngle = a;
     }
@@ -450,6 +451,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         var body = c._body;
         if (body != null)
         {
+            if (body.World != null) WakeTouching(body);
             if (c._ownBody) _world.Remove(body);
             else if (body.World != null)
                 for (int i = 0; i < c._fixtures.Count; i++) body.Remove(c._fixtures[i]);
@@ -484,6 +486,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     void RebuildFixtures(Collider2D c)
     {
         var body = c._body!;
+        WakeTouching(body);
         for (int i = 0; i < c._fixtures.Count; i++) body.Remove(c._fixtures[i]);
         c._fixtures.Clear();
         BuildFixtures(c);
@@ -518,7 +521,11 @@ public sealed partial class PhysicsWorld2D : IDisposable
                 var body = c._body;
                 float a = body.Rotation + WrapPi(ZAngle(t.Rotation) - body.Rotation);
                 var p = ToAe(XY(t.Position));
-                if (p != body.Position || a != body.Rotation) body.SetTransform(p, a);
+                if (p != body.Position || a != body.Rotation)
+                {
+                    body.SetTransform(p, a);
+                    WakeTouching(body);
+                }
             }
             if (!rebuild && !ComputeFrame(c).SameAs(c._frame)) rebuild = true;
         }
@@ -528,6 +535,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     void ApplyFixtureProps(Collider2D c)
     {
+        if (c._sigLayer >= 0 && (c.isTrigger != c._sigTrigger || c.SceneObject.Layer != c._sigLayer)) WakeTouching(c._body!);
         var m = c.Material;
         for (int i = 0; i < c._fixtures.Count; i++)
         {
@@ -559,6 +567,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     void ApplyEnabledState(Collider2D c)
     {
+        WakeTouching(c._body!);
         if (c._ownBody)
         {
             if (c._body!.Enabled != c._inWorld) c._body.Enabled = c._inWorld;
@@ -568,6 +577,17 @@ public sealed partial class PhysicsWorld2D : IDisposable
         float density = c._inWorld ? 1f : 0f;
         for (int i = 0; i < c._fixtures.Count; i++) c._fixtures[i].Shape.Density = density;
         if (c._rb != null) BodyShapesChanged(c._rb);
+    }
+
+    /// <summary>
+    /// Bodies resting on something that moves, vanishes or stops colliding must notice: the simulation leaves
+    /// them asleep, floating, unless woken.
+    /// </summary>
+    static void WakeTouching(Body body)
+    {
+        if (body.BodyType == AeBodyType.Dynamic) body.Awake = true;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+            if (edge.Other.BodyType == AeBodyType.Dynamic) edge.Other.Awake = true;
     }
 
     /// <summary>Mass, inertia and reach of a body after its shapes changed.</summary>

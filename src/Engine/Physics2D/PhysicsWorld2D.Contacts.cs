@@ -7,7 +7,6 @@ using static Blisto.Engine.Physics2DMath;
 using AeBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
-using ACollision = nkast.Aether.Physics2D.Collision.Collision;
 
 namespace Blisto.Engine;
 
@@ -158,7 +157,7 @@ public sealed partial class PhysicsWorld2D
         var xfB = ob.GetTransform();
         bool touching = false;
         for (int child = 0; child < f.Shape.ChildCount && !touching; child++)
-            touching = ACollision.TestOverlap(_ownFixture!.Shape, _ownChild, f.Shape, child, ref xfA, ref xfB);
+            touching = _overlap.Test(_ownFixture!.Shape, _ownChild, ref xfA, f.Shape, child, ref xfB);
         if (!touching) return true;
 
         if (p == null)

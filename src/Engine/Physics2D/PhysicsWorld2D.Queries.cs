@@ -6,7 +6,6 @@ using static Blisto.Engine.Physics2DMath;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using Vector2 = System.Numerics.Vector2;
-using ACollision = nkast.Aether.Physics2D.Collision.Collision;
 
 namespace Blisto.Engine;
 
@@ -19,6 +18,7 @@ public sealed partial class PhysicsWorld2D
     readonly QueryReportFixtureDelegate _overlapQuery;
     readonly List<Collider2D> _overlaps = new();
     readonly CircleShape _probe = new(1f, 0f);
+    readonly ShapeOverlap2D _overlap = new();
     static readonly Comparison<Collider2D> ById = static (a, b) => a._id.CompareTo(b._id);
     static readonly Comparison<RaycastHit2D> ByDistance = static (a, b) =>
     {
@@ -208,7 +208,7 @@ public sealed partial class PhysicsWorld2D
             var xfA = new ATransform(ToAe(_overlapCentre), 0f);
             var xfB = f.Body.GetTransform();
             for (int child = 0; child < f.Shape.ChildCount && !hit; child++)
-                hit = ACollision.TestOverlap(_probe, 0, f.Shape, child, ref xfA, ref xfB);
+                hit = _overlap.Test(_probe, 0, ref xfA, f.Shape, child, ref xfB);
         }
         if (hit) _overlaps.Add(c);
         return true;

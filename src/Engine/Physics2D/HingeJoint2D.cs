@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -60,6 +61,12 @@ public sealed class HingeJoint2D : Joint2D
     void Configure(RevoluteJoint r)
     {
         float lo = MathF.Min(_lowerAngle, _upperAngle) * Mathf.Deg2Rad, hi = MathF.Max(_lowerAngle, _upperAngle) * Mathf.Deg2Rad;
+        // The simulation lets a joint that hits a limit settle anywhere up to its angular slop (2 degrees) past
+        // it, depending on how hard it hit; narrowing the limits by half of that keeps it within 1 degree of the
+        // angle asked for.
+        const float slop = 0.5f * Settings.AngularSlop;
+        if (hi - lo > 2f * slop) { lo += slop; hi -= slop; }
+        else lo = hi = 0.5f * (lo + hi);
         r.SetLimits(lo, hi);
         r.LimitEnabled = _useLimits;
         r.MaxMotorTorque = _maxMotorTorque;

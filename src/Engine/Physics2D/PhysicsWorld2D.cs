@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     readonly int[] _layerMasks = new int[32];
     Vector2 _gravity = new(0f, -9.81f);
     int _nextColliderId = 1;
-    int _minSubSteps = 2, _maxSubSteps = 8;
+    int _minSubSteps = 1, _maxSubSteps = 8;
     int _hierarchyVersion = int.MinValue;
     bool _attachDirty, _jointsPending, _disposed;
 
@@ -492,18 +492,11 @@ public sealed partial class PhysicsWorld2D : IDisposable
         BuildFixtures(c);
     }
 
-    /// <summary>The collider's place in its body: its world scale and its pose relative to the body.</summary>
+    /// <summary>The collider's place in its body, from its transform and the body's pose.</summary>
     static ShapeFrame2D ComputeFrame(Collider2D c)
     {
-        var ct = c.Transform;
-        var s = ct.LossyScale;
-        var scale = new Vector2(s.X, s.Y);
-        if (c._ownBody || c._rb == null || ReferenceEquals(c._rb.Transform, ct)) return new ShapeFrame2D(scale, Vector2.Zero, 0f);
         var body = c._body!;
-        float ba = body.Rotation;
-        var d = XY(ct.Position) - ToNum(body.Position);
-        var rel = Rotate(d, MathF.Cos(-ba), MathF.Sin(-ba));
-        return new ShapeFrame2D(scale, rel, WrapPi(ZAngle(ct.Rotation) - ba));
+        return ShapeFrame2D.Of(c.Transform, ToNum(body.Position), body.Rotation);
     }
 
     /// <summary>Picks up changes to a collider's fields, layer and placement.</summary>

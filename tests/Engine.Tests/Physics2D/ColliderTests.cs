@@ -46,6 +46,19 @@ public class ColliderTests
         Assert.Null(Physics2D.OverlapPoint(new Vector2(10f, -0.1f)));
     }
 
+    [Theory]
+    [InlineData(0f, -1f, 0.5f)]    // turned half a turn about y, as a flipped sprite: mirrored left to right
+    [InlineData(180f, 1f, -0.5f)]  // half a turn about x: mirrored top to bottom
+    public void A_collider_turned_out_of_the_plane_is_mirrored_in_it(float aboutX, float x, float y)
+    {
+        using var h = new Harness();
+        var so = new SceneObject("flipped");
+        so.Transform.Rotation = Quat.Euler(aboutX, aboutX == 0f ? 180f : 0f, 0f);
+        so.AddComponent(new BoxCollider2D { offset = new Vector2(1f, 0.5f), size = new Vector2(0.5f, 0.5f) });
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(x, y)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(-x, -y)));
+    }
+
     [Fact]
     public void A_concave_outline_is_solid_in_its_arms_and_open_in_its_notch()
     {

@@ -9,7 +9,8 @@ namespace Blisto.Engine;
 /// A body in the 2D world (the scene's XY plane). Dynamic bodies write their position (x, y; z is kept) and
 /// their turn about z back to the transform after each physics step; kinematic and static bodies follow their
 /// transform, and setting the transform of any body moves it there at the next step. Angles are degrees,
-/// positive counter-clockwise on screen.
+/// positive counter-clockwise on screen. A disabled component (or an inactive object) takes the body out of the
+/// simulation, as <see cref="Simulated"/> false does; destroying it leaves its colliders static.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {

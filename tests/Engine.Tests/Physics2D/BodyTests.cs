@@ -302,6 +302,30 @@ public class BodyTests
     }
 
     [Fact]
+    public void Destroying_the_body_leaves_its_collider_in_place_as_a_static_one()
+    {
+        using var h = new Harness();
+        var ball = Ball(new Vector2(0f, 5f));
+        h.Step(10, Step);
+        EngineObject.Destroy(ball.Body());
+        h.Step(1, Step); // destroyed at the end of this frame
+        float y = ball.XY().Y;
+        h.Step(20, Step);
+        Assert.Equal(y, ball.XY().Y);
+        Assert.Equal(0, Physics2D.World.BodyCount);
+        var collider = Physics2D.OverlapPoint(new Vector2(0f, y));
+        Assert.Equal("ball", collider?.Name);
+        Assert.Null(collider!.AttachedRigidbody);
+
+        var faller = Ball(new Vector2(3f, 5f), name: "faller");
+        var log = faller.AddComponent(new ContactLog());
+        faller.Body().Velocity = new Vector2(0f, 0f);
+        faller.Transform.Position = new Vector3(0f, y + 2f, 0f);
+        h.Step(60, Step);
+        Assert.Equal(1, log.Count("enter:ball")); // it lands on the now static ball
+    }
+
+    [Fact]
     public void Changing_the_body_type_at_run_time_switches_between_falling_and_held()
     {
         using var h = new Harness();

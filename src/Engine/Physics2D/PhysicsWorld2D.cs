@@ -230,7 +230,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             rb._savedAngularVelocity = b.AngularVelocity;
             if (b.BodyType == AeBodyType.Static || !b.Enabled) { rb._hasMovePosition = rb._hasMoveRotation = false; continue; }
             if (rb._hasMovePosition) b.LinearVelocity = ToAe((rb._movePosition - ToNum(b.Position)) / dt);
-            if (rb._hasMoveRotation) b.AngularVelocity = (rb._moveAngle - b.Rotation) / dt;
+            if (rb._hasMoveRotation) b.AngularVelocity = WrapPi(rb._moveAngle - b.Rotation) / dt;
             b.Awake = true;
         }
     }

@@ -226,7 +226,7 @@ public sealed class Rigidbody2D : Component
         _movePosition = position;
     }
 
-    /// <summary>Turns the body to <paramref name="angle"/> degrees over the next physics step.</summary>
+    /// <summary>Turns the body to <paramref name="angle"/> degrees (the shorter way round) over the next physics step.</summary>
     public void MoveRotation(float angle)
     {
         _hasMoveRotation = true;

@@ -229,6 +229,10 @@ public class BodyTests
         h.Step(1, Step);
         Assert.Equal(90f, prb.Rotation, 2);
         Assert.Equal(0f, prb.AngularVelocity);
+        prb.MoveRotation(-170f); // the shorter way: on through 180 rather than back through 0
+        h.Step(1, Step);
+        Assert.Equal(190f, prb.Rotation, 2);
+        Assert.Equal(190f, paddle.Transform.EulerAngles.Z, 2);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Blisto.Content;
 using Blisto.Engine;
 
 namespace Blisto;
@@ -22,6 +23,7 @@ public static class BootScene
         Catalogue(boot.Transform);
         Manager<ViewMgr>(boot.Transform, "Views");
         Loading(boot.Transform);
+        Audio(boot.Transform);
         Manager<PoolingObject>(boot.Transform, "Pooling");
         foreach (var name in OptionalManagers) Optional(boot.Transform, name);
     }
@@ -48,6 +50,27 @@ public static class BootScene
         var so = new SceneObject("Loading", parent);
         var screen = LoadingScreen.Build(so.Transform);
         so.AddComponent(new LoadingSceneMgr { uiObject = screen });
+    }
+
+    static void Audio(Transform parent)
+    {
+        var bank = SoundBank.For(GameEngine.Current);
+        var table = new SceneObject("Audio", parent);
+        table.AddComponent(new AudioManager
+        {
+            sounds =
+            [
+                new Sound { name = SoundNames.Click, clip = bank.Get(SoundNames.Click), volume = 0.8f },
+                new Sound { name = SoundNames.Tap, clip = bank.Get(SoundNames.Tap), volume = 0.8f },
+                new Sound { name = SoundNames.ToggleOn, clip = bank.Get(SoundNames.ToggleOn) },
+                new Sound { name = SoundNames.ToggleOff, clip = bank.Get(SoundNames.ToggleOff) },
+                new Sound { name = SoundNames.Success, clip = bank.Get(SoundNames.Success) },
+            ],
+        });
+        var effects = new SceneObject("SoundBase", parent);
+        var source = effects.AddComponent(new AudioSource());
+        source.PlayOnAwake = false;
+        effects.AddComponent(new SoundBase { m_audioSource = source });
     }
 
     static T Manager<T>(Transform parent, string name) where T : Component, new()

@@ -216,13 +216,14 @@ public sealed class EventSystem
         var pressed = d.PointerPress;
         if (pressed != null) Execute<IPointerUpHandler>(pressed, d, static (h, e) => h.OnPointerUp(e));
         var clickTarget = FindHandler<IPointerClickHandler>(over);
-        if (!canceled && pressed != null && pressed == clickTarget && d.EligibleForClick)
-            Execute<IPointerClickHandler>(pressed, d, static (h, e) => h.OnPointerClick(e));
+        bool click = !canceled && pressed != null && pressed == clickTarget && d.EligibleForClick;
+        if (click) Execute<IPointerClickHandler>(pressed, d, static (h, e) => h.OnPointerClick(e));
         if (d.PointerDrag != null && d.Dragging) Execute<IEndDragHandler>(d.PointerDrag, d, static (h, e) => h.OnEndDrag(e));
 
         d.Down = false;
         d.EligibleForClick = false;
-        d.LastPress = pressed;
+        // Only a completed tap starts a double tap.
+        d.LastPress = click ? pressed : null;
         d.PointerPress = null;
         d.RawPointerPress = null;
         d.PointerDrag = null;

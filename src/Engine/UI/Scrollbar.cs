@@ -70,8 +70,9 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IEndDragHa
         if (!MayDrag || HandleRect == null) return;
         _dragging = true;
         _offset = Vector2.Zero;
+        // Where the handle was taken stays under the finger.
         if (RectTransformUtility.RectangleContainsScreenPoint(HandleRect, eventData.PressPosition)
-            && RectTransformUtility.ScreenPointToLocalPointInRectangle(HandleRect, eventData.Position, out var local))
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(HandleRect, eventData.PressPosition, out var local))
             _offset = local - HandleRect.Rect.Center;
     }
 

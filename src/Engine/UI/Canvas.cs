@@ -60,6 +60,8 @@ public sealed class Canvas : UIComponent
 
     protected override void OnEnable()
     {
+        if (RectTransformOrNull == null)
+            SceneObject._engine.Log.Error($"Canvas on '{SceneObject.Path}' needs a UI object (create it with SceneObject.CreateUI); nothing on it is drawn or touchable.");
         _ui = UISystem.For(SceneObject._engine);
         _ui.Register(this);
         _ui.PlaceRootCanvases();

@@ -112,6 +112,11 @@ public class RectTransform : Transform
     {
         if (corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
         Refresh();
+        Corners(corners);
+    }
+
+    void Corners(Span<Vector3> corners)
+    {
         var m = LocalToWorldMatrix;
         var r = _rect;
         corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
@@ -134,12 +139,7 @@ public class RectTransform : Transform
     {
         if (_screenKeyChange == ChangeCount && _screenKeyRect == _rectVersion) return _screenRect;
         Span<Vector3> c = stackalloc Vector3[4];
-        var m = LocalToWorldMatrix;
-        var r = _rect;
-        c[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
-        c[1] = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
-        c[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
-        c[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
+        Corners(c);
         float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
         for (int i = 1; i < 4; i++)
         {

@@ -51,6 +51,17 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_canvas_on_a_plain_object_says_why_nothing_on_it_shows()
+    {
+        using var hs = new Harness();
+        new SceneObject("NotUI").AddComponent(new Canvas());
+        Assert.Contains(hs.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'NotUI' needs a UI object"));
+        var list = new UIDrawList();
+        list.Collect(hs.Engine);
+        Assert.Equal(0, list.Count);
+    }
+
+    [Fact]
     public void At_540_by_960_an_element_of_100_canvas_units_is_50_pixels()
     {
         using var hs = new Harness();

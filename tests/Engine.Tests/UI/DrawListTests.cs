@@ -44,6 +44,27 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_nested_canvas_that_overrides_sorting_draws_on_its_own_and_keeps_the_fade_above_it()
+    {
+        using var h = new Harness();
+        var root = Canvas(sortingOrder: 0, name: "root");
+        root.SceneObject.AddComponent(new CanvasGroup { Alpha = 0.5f });
+        Image(Box(root, "rootImage", 0, 0, 10, 10));
+        var popup = Box(root, "popup", 0, 0, 100, 100);
+        popup.SceneObject.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = 5 });
+        Image(popup);
+        var plain = Box(root, "plainNested", 0, 0, 100, 100);
+        plain.SceneObject.AddComponent(new Canvas());
+        Image(plain);
+        var middle = Canvas(sortingOrder: 3, name: "middle");
+        Image(Box(middle, "middleImage", 0, 0, 10, 10));
+        var list = Collect(h);
+        Assert.Equal("rootImage,plainNested,middleImage,popup", Names(list));
+        Assert.Equal(0.5f, list.Items[3].Color.A);
+        Assert.Equal(5, list.Items[3].SortingOrder);
+    }
+
+    [Fact]
     public void Fade_groups_multiply_into_the_colour_and_invisible_or_inactive_graphics_are_left_out()
     {
         using var h = new Harness();

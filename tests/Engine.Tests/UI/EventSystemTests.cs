@@ -87,6 +87,41 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_canvas_kept_across_scene_loads_keeps_taking_touches_and_the_old_scene_canvas_is_gone()
+    {
+        using var h = new Harness();
+        int kept = 0, scene = 0;
+        h.Register("a", 0, _ => Button(Canvas(name: "sceneCanvas"), "scene", 500, 0, 200, 200, () => scene++));
+        h.Register("b", 1, _ => { });
+        h.Load("a");
+        var ui = Canvas(sortingOrder: 1, name: "views");
+        EngineObject.DontDestroyOnLoad(ui);
+        Button(ui, "home", 0, 0, 200, 200, () => kept++);
+        h.Tap(new Vector2(600, 100));
+        h.Load("b");
+        h.Tap(new Vector2(100, 100));
+        h.Tap(new Vector2(600, 100));
+        Assert.Equal((1, 1), (kept, scene));
+        Assert.Single(UISystem.Current.OrderedCanvases);
+    }
+
+    [Fact]
+    public void A_button_destroyed_while_pressed_neither_clicks_nor_breaks_the_finger()
+    {
+        using var h = new Harness();
+        var canvas = Canvas();
+        int clicks = 0, other = 0;
+        var b = Button(canvas, "b", 0, 0, 200, 200, () => clicks++);
+        Button(canvas, "c", 300, 0, 200, 200, () => other++);
+        h.Press(new Vector2(100, 100)); h.Step();
+        EngineObject.Destroy(b.SceneObject);
+        h.Step();
+        h.Release(); h.Step();
+        h.Tap(new Vector2(400, 100));
+        Assert.Equal((0, 1), (clicks, other));
+    }
+
+    [Fact]
     public void Inactive_objects_disabled_graphics_and_non_targets_let_touches_through()
     {
         using var h = new Harness();

@@ -32,7 +32,7 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Part of the picture shown by a filled image, 0 to 1.</summary>
     public float FillAmount { get => _fillAmount; set => _fillAmount = Mathf.Clamp01(value); }
 
-    /// <summary>Sprite size in canvas units (100 texels per unit at 100 sprite pixels per unit means one unit per texel).</summary>
+    /// <summary>Sprite size in canvas units: one unit per texel at the usual 100 sprite pixels per unit.</summary>
     Vector2 NativeSize => Sprite == null ? Vector2.Zero : Sprite.Rect.Size * (100f / Sprite.PixelsPerUnit);
 
     /// <summary>Sizes the rectangle to the sprite's own size.</summary>

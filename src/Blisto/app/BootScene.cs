@@ -48,8 +48,8 @@ public static class BootScene
     static void Loading(Transform parent)
     {
         var so = new SceneObject("Loading", parent);
-        var screen = LoadingScreen.Build(so.Transform);
-        so.AddComponent(new LoadingSceneMgr { uiObject = screen });
+        var screen = LoadingScreen.Build(so.Transform, out var label);
+        so.AddComponent(new LoadingSceneMgr { uiObject = screen, progressLB = label });
     }
 
     static void Audio(Transform parent)

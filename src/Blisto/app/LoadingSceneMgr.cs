@@ -1,5 +1,6 @@
 using System.Collections;
 using Blisto.Engine;
+using Blisto.Engine.UI;
 
 namespace Blisto;
 
@@ -11,6 +12,8 @@ public sealed class LoadingSceneMgr : SingletonComponent<LoadingSceneMgr>
 {
     /// <summary>The loading screen.</summary>
     public SceneObject uiObject = null!;
+    /// <summary>A label on the loading screen; the loads never write it.</summary>
+    public Text? progressLB;
     /// <summary>Set once the start-up load may go on; afterwards it selects the short closing time.</summary>
     public bool isStart;
     /// <summary>Closing time of the name and fake loads, in seconds.</summary>

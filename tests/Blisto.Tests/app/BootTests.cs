@@ -113,6 +113,31 @@ public class BootTests
     }
 
     [Fact]
+    public void The_loading_screen_covers_the_whole_screen_above_every_canvas_and_takes_every_touch()
+    {
+        using var f = new BootFixture().Boot();
+        f.H.Step();
+        var screen = f.LoadingScreen;
+        Assert.True(screen.ActiveInHierarchy);
+        var canvas = screen.GetComponent<Blisto.Engine.UI.Canvas>()!;
+        Assert.Same(canvas, Blisto.Engine.UI.UISystem.Current.OrderedCanvases[^1]);
+        Assert.Equal(AppInfo.Title, screen.GetComponentInChildren<Blisto.Engine.UI.Text>()!.Content);
+        Assert.NotNull(LoadingSceneMgr.Instance!.progressLB);
+        foreach (var p in new[] { new System.Numerics.Vector2(5, 5), new(540, 960), new(1075, 1915) })
+        {
+            f.H.Press(p);
+            f.H.Step();
+            Assert.True(Blisto.Engine.UI.EventSystem.Current.IsPointerOverUI(0));
+            f.H.Release();
+            f.H.Step();
+        }
+        f.RunStartUp();
+        f.H.Press(new System.Numerics.Vector2(540, 960));
+        f.H.Step();
+        Assert.False(Blisto.Engine.UI.EventSystem.Current.IsPointerOverUI(0));
+    }
+
+    [Fact]
     public void Quitting_clears_the_first_play_flag_and_counts_the_run()
     {
         var store = new CountingStore();

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Blisto.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // The filters read the current query's settings from these fields, so no closure is made per query.
+    readonly DynamicTree.RayCastFilterPre _rayPre;
+    readonly DynamicTree.RayCastFilterPost _rayPost;
+    readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    readonly List<Collider> _seen = new();
+    int _queryMask;
+    bool _queryTriggers;
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>, on the layers of <paramref name="layerMask"/>.</summary>
+    /// <remarks>Colliders that contain the ray's origin are not hit; concave mesh colliders are hit from the outside of their triangles only.</remarks>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (_disposed || !(maxDistance >= 0f) || ray.Direction == Vector3.Zero) return false;
+        BeginQuery(layerMask, queryTriggers);
+        var o = ray.Origin.ToJ(); var d = ray.Direction.ToJ();
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? _world.DynamicTree.RayCast(o, d, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)
+            : _world.DynamicTree.RayCast(o, d, NextUp(maxDistance), _rayPre, _rayPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape shape || PhysicsBody.ColliderOf(shape) is not { } c) return false;
+        hit = MakeHit(c, shape, ray.Origin, ray.Direction, lambda, normal);
+        return true;
+    }
+
+    /// <summary>
+    /// Every collider along the ray within <paramref name="maxDistance"/>, nearest first, one hit per collider.
+    /// <paramref name="results"/> is cleared and filled; returns the number of hits.
+    /// </summary>
+    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (_disposed || !(maxDistance >= 0f) || ray.Direction == Vector3.Zero) return 0;
+        BeginQuery(layerMask, queryTriggers);
+        var o = ray.Origin.ToJ(); var d = ray.Direction.ToJ();
+        _proxies.Clear();
+        var sink = new ProxySink(_proxies);
+        _world.DynamicTree.Query(ref sink, in o, in d);
+        for (int i = 0; i < _proxies.Count; i++)
+        {
+            if (!RayPre(_proxies[i]) || _proxies[i] is not RigidBodyShape shape) continue;
+            if (!shape.RayCast(o, d, out var normal, out float lambda) || normal.LengthSquared() == 0f || lambda > maxDistance) continue;
+            var c = PhysicsBody.ColliderOf(shape)!;
+            int k = IndexOfCollider(results, c);
+            if (k >= 0)
+            {
+                if (results[k].Distance > lambda) results[k] = MakeHit(c, shape, ray.Origin, ray.Direction, lambda, normal);
+                continue;
+            }
+            results.Add(MakeHit(c, shape, ray.Origin, ray.Direction, lambda, normal));
+        }
+        _proxies.Clear();
+        results.Sort(HitDistanceOrder.Instance);
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Every collider touching the sphere, on the layers of <paramref name="layerMask"/>. <paramref name="results"/>
+    /// is cleared and filled; returns the number found.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers,
+        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (_disposed || !(radius >= 0f)) return 0;
+        BeginQuery(layerMask, queryTriggers);
+        var c = center.ToJ();
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        _proxies.Clear();
+        var sink = new ProxySink(_proxies);
+        _world.DynamicTree.Query(ref sink, in box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
+        var identity = JQuaternion.Identity;
+        for (int i = 0; i < _proxies.Count; i++)
+        {
+            if (!RayPre(_proxies[i]) || _proxies[i] is not RigidBodyShape shape) continue;
+            var col = PhysicsBody.ColliderOf(shape)!;
+            if (results.Contains(col)) continue;
+            var b = shape.RigidBody;
+            JQuaternion q = b.Orientation; JVector p = b.Position;
+            if (NarrowPhase.Overlap(sphere, shape, identity, q, c, p)) results.Add(col);
+        }
+        _proxies.Clear();
+        return results.Count;
+    }
+
+    /// <summary>Sweeps a sphere of <paramref name="radius"/> along the ray; the first collider it would touch (not those it starts in).</summary>
+    public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (_disposed || !(maxDistance >= 0f) || !(radius > 0f) || ray.Direction == Vector3.Zero) return false;
+        BeginQuery(layerMask, queryTriggers);
+        var o = ray.Origin.ToJ(); var d = ray.Direction.ToJ();
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? _world.DynamicTree.SweepCastSphere(radius, o, d, _sweepPre, _sweepPost, out var proxy, out _, out var onShape, out var normal, out float lambda)
+            : _world.DynamicTree.SweepCastSphere(radius, o, d, NextUp(maxDistance), _sweepPre, _sweepPost, out proxy, out _, out onShape, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape shape || PhysicsBody.ColliderOf(shape) is not { } c) return false;
+        hit = new RaycastHit
+        {
+            Collider = c,
+            Point = onShape.ToV(),
+            Normal = FacingRay(normal.ToV(), ray.Direction),
+            Distance = lambda,
+            TriangleIndex = c.TriangleIndexOf(shape),
+        };
+        return true;
+    }
+
+    void BeginQuery(int layerMask, QueryTriggerInteraction queryTriggers)
+    {
+        SyncTransforms();
+        _queryMask = layerMask;
+        _queryTriggers = queryTriggers switch
+        {
+            QueryTriggerInteraction.Collide => true,
+            QueryTriggerInteraction.Ignore => false,
+            _ => QueriesHitTriggers,
+        };
+    }
+
+    bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (PhysicsBody.ColliderOf(proxy) is not { } c) return false;
+        return (_queryMask & (1 << c.SceneObject.Layer)) != 0 && (_queryTriggers || !c.isTrigger);
+    }
+
+    // A zero normal means the ray started inside the shape; such a shape is not hit.
+    static bool RayPost(DynamicTree.RayCastResult r) => r.Normal.LengthSquared() > 0f;
+
+    bool SweepPre(IDynamicTreeProxy proxy) => RayPre(proxy);
+
+    static bool SweepPost(DynamicTree.SweepCastResult r) => r.Lambda > 0f;
+
+    internal static RaycastHit MakeHit(Collider c, RigidBodyShape shape, Vector3 origin, Vector3 direction, float lambda, JVector normal) => new()
+    {
+        Collider = c,
+        Point = origin + direction * lambda,
+        Normal = normal.ToV(),
+        Distance = lambda,
+        TriangleIndex = c.TriangleIndexOf(shape),
+    };
+
+    static Vector3 FacingRay(Vector3 n, Vector3 direction)
+    {
+        float l = n.Length();
+        if (l < 1e-12f) return -direction;
+        n /= l;
+        return Vector3.Dot(n, direction) > 0f ? -n : n;
+    }
+
+    static int IndexOfCollider(List<RaycastHit> hits, Collider c)
+    {
+        for (int i = 0; i < hits.Count; i++) if (ReferenceEquals(hits[i].Collider, c)) return i;
+        return -1;
+    }
+
+    // The tree's bound is exclusive; a hit exactly at the given distance still counts.
+    static float NextUp(float d) => MathF.BitIncrement(d);
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Blisto.Engine;
+
+/// <summary>A sphere collider of <see cref="Radius"/> around <see cref="Center"/>; the largest axis of the scale sizes it.</summary>
+public sealed class SphereCollider : Collider
+{
+    [Authored] Vector3 _center;
+    [Authored] float _radius = 0.5f;
+
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+
+    internal override void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
+    {
+        float r = MathF.Max(MathF.Abs(_radius) * JitterMath.MaxAbs(scale), MinSize);
+        into.Add(Place(new SphereShape(r), offset + Vector3.Transform(_center * scale, rotation), rotation));
+    }
+}

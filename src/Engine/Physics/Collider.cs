@@ -63,7 +63,7 @@ public abstract class Collider : Component
         for (int i = 0; i < _shapes.Count; i++)
         {
             var s = _shapes[i];
-            if (!s.RayCast(o, d, out var n, out float lambda) || n.LengthSquared() == 0f || lambda > best) continue;
+            if (!PhysicsWorld.CastOne(s, o, d, out var n, out float lambda) || lambda > best) continue;
             best = lambda;
             hit = PhysicsWorld.MakeHit(this, s, ray.Origin, ray.Direction, lambda, n);
             found = true;

@@ -8,13 +8,17 @@ namespace Blisto.Engine;
 public sealed partial class PhysicsWorld
 {
     // The filters read the current query's settings from these fields, so no closure is made per query.
-    readonly DynamicTree.RayCastFilterPre _rayPre;
+    readonly DynamicTree.RayCastFilterPre _nearestRayPre;
     readonly DynamicTree.RayCastFilterPost _rayPost;
     readonly DynamicTree.SweepCastFilterPre _sweepPre;
     readonly DynamicTree.SweepCastFilterPost _sweepPost;
     readonly List<Collider> _seen = new();
     int _queryMask;
     bool _queryTriggers;
+    JVector _rayOrigin, _rayDirection;
+    float _triangleLambda;
+    TriangleShape? _triangle;
+    JVector _triangleNormal;
 
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>, on the layers of <paramref name="layerMask"/>.</summary>
     /// <remarks>Colliders that contain the ray's origin are not hit; concave mesh colliders are hit from the outside of their triangles only.</remarks>
@@ -25,9 +29,18 @@ public sealed partial class PhysicsWorld
         if (_disposed || !(maxDistance >= 0f) || ray.Direction == Vector3.Zero) return false;
         BeginQuery(layerMask, queryTriggers);
         var o = ray.Origin.ToJ(); var d = ray.Direction.ToJ();
+        _rayOrigin = o; _rayDirection = d;
+        _triangle = null;
+        _triangleLambda = maxDistance;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(o, d, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)
-            : _world.DynamicTree.RayCast(o, d, NextUp(maxDistance), _rayPre, _rayPost, out proxy, out normal, out lambda);
+            ? _world.DynamicTree.RayCast(o, d, _nearestRayPre, _rayPost, out var proxy, out var normal, out float lambda)
+            : _world.DynamicTree.RayCast(o, d, NextUp(maxDistance), _nearestRayPre, _rayPost, out proxy, out normal, out lambda);
+        // Mesh triangles were tested by the pre-filter itself; the nearer of the two answers wins.
+        if (_triangle != null && (!found || _triangleLambda < lambda))
+        {
+            proxy = _triangle; normal = _triangleNormal; lambda = _triangleLambda; found = true;
+        }
+        _triangle = null;
         if (!found || proxy is not RigidBodyShape shape || PhysicsBody.ColliderOf(shape) is not { } c) return false;
         hit = MakeHit(c, shape, ray.Origin, ray.Direction, lambda, normal);
         return true;
@@ -51,7 +64,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _proxies.Count; i++)
         {
             if (!RayPre(_proxies[i]) || _proxies[i] is not RigidBodyShape shape) continue;
-            if (!shape.RayCast(o, d, out var normal, out float lambda) || normal.LengthSquared() == 0f || lambda > maxDistance) continue;
+            if (!CastOne(shape, o, d, out var normal, out float lambda) || lambda > maxDistance) continue;
             var c = PhysicsBody.ColliderOf(shape)!;
             int k = IndexOfCollider(results, c);
             if (k >= 0)
@@ -136,6 +149,28 @@ public sealed partial class PhysicsWorld
     {
         if (PhysicsBody.ColliderOf(proxy) is not { } c) return false;
         return (_queryMask & (1 << c.SceneObject.Layer)) != 0 && (_queryTriggers || !c.isTrigger);
+    }
+
+    bool NearestRayPre(IDynamicTreeProxy proxy)
+    {
+        if (!RayPre(proxy)) return false;
+        if (proxy is not TriangleShape t) return true;
+        if (CastOne(t, _rayOrigin, _rayDirection, out var n, out float lambda) && lambda <= _triangleLambda)
+        {
+            _triangle = t; _triangleLambda = lambda; _triangleNormal = n;
+        }
+        return false;
+    }
+
+    /// <summary>One shape against the ray; false when it misses or the ray starts inside it.</summary>
+    internal static bool CastOne(RigidBodyShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        if (shape is TriangleShape t)
+        {
+            t.GetWorldVertices(out var a, out var b, out var c);
+            return TriangleRay.Cast(a, b, c, origin, direction, out lambda, out normal);
+        }
+        return shape.RayCast(origin, direction, out normal, out lambda) && normal.LengthSquared() > 0f;
     }
 
     // A zero normal means the ray started inside the shape; such a shape is not hit.

@@ -8,12 +8,13 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsBody> _written = new();
 
     /// <summary>
-    /// Brings the world up to date with transforms moved since the last step: static colliders and dynamic bodies
-    /// jump to their transforms. Queries do this themselves; kinematic bodies catch up at the next step.
+    /// Brings the world up to date with transforms moved and meshes edited since the last step: static colliders and
+    /// dynamic bodies jump to their transforms. Queries do this themselves; kinematic bodies catch up at the next step.
     /// </summary>
     public void SyncTransforms()
     {
         if (_disposed) return;
+        RefreshEditedMeshes();
         for (int i = 0; i < _statics.Count; i++)
         {
             var pb = _statics[i];
@@ -37,7 +38,6 @@ public sealed partial class PhysicsWorld
         if (_disposed) return;
         float dt = _engine.Time.FixedDeltaTime;
         if (dt <= 0f) return;
-        RefreshEditedMeshes();
         SyncTransforms();
         PrepareMovingBodies(dt);
         _events.Clear();

@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.BroadPhaseFilter = new BroadPhaseRules(this);
         _world.PreSubStep += ApplySubstep;
         for (int i = 0; i < 32; i++) _layerCollides[i] = -1;
-        _rayPre = RayPre;
+        _nearestRayPre = NearestRayPre;
         _rayPost = RayPost;
         _sweepPre = SweepPre;
         _sweepPost = SweepPost;

@@ -48,7 +48,7 @@ public static class Scene3D
         var m = new Mesh("square")
         {
             Vertices = new[] { new Vector3(-half, y, -half), new Vector3(half, y, -half), new Vector3(half, y, half), new Vector3(-half, y, half) },
-            Triangles = new[] { 0, 3, 1, 1, 3, 2 },
+            Triangles = new[] { 0, 1, 3, 1, 2, 3 },
         };
         m.RecalculateNormals();
         return m;

@@ -74,7 +74,7 @@ public sealed class Rigidbody : Component
 
     public bool UseGravity { get => _useGravity; set { _useGravity = value; if (value) WakeUp(); } }
 
-    /// <summary>Linear drag: each step the velocity is divided by (1 + drag × step).</summary>
+    /// <summary>Linear drag: over each solver substep of dt seconds the velocity is divided by (1 + drag × dt).</summary>
     public float Drag { get => _drag; set => _drag = MathF.Max(0f, value); }
 
     /// <summary>Angular drag, applied like <see cref="Drag"/> to the turning speed.</summary>

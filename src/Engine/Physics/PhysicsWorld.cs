@@ -130,7 +130,8 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _colliderBuffer.Count; i++)
         {
             var c = _colliderBuffer[i];
-            if (!ReferenceEquals(c._world, this) || !c.CanMove || !ReferenceEquals(OwnerOf(c), rb)) continue;
+            if (!ReferenceEquals(c._world, this) || !ReferenceEquals(OwnerOf(c), rb)) continue;
+            if (!c.CanMove) { WarnStaysStatic(c, rb); continue; }
             Detach(c);
             AttachTo(c, pb);
         }
@@ -208,8 +209,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var owner = OwnerOf(c);
         if (owner != null && !c.CanMove)
         {
-            if (!owner.IsKinematic)
-                _engine.Log.Warning($"{c.GetType().Name} on '{c.SceneObject.Path}' is concave and cannot move with the rigid body on '{owner.SceneObject.Path}'; it stays static. Set Convex for a moving mesh.");
+            WarnStaysStatic(c, owner);
             owner = null;
         }
         if (owner != null) { AttachTo(c, owner._body!); return; }
@@ -222,6 +222,12 @@ public sealed partial class PhysicsWorld : IDisposable
         var pb = new PhysicsBody(jb, t, null) { SyncedChange = t.ChangeCount, Slot = _statics.Count };
         _statics.Add(pb);
         AttachTo(c, pb);
+    }
+
+    void WarnStaysStatic(Collider c, Rigidbody owner)
+    {
+        if (owner.IsKinematic) return;
+        _engine.Log.Warning($"{c.GetType().Name} on '{c.SceneObject.Path}' is concave and cannot move with the rigid body on '{owner.SceneObject.Path}'; it stays static. Set Convex for a moving mesh.");
     }
 
     void AttachTo(Collider c, PhysicsBody pb)

@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
             results.Add(MakeHit(c, shape, ray.Origin, ray.Direction, lambda, normal));
         }
         _proxies.Clear();
-        results.Sort(HitDistanceOrder.Instance);
+        SortByDistance(results);
         return results.Count;
     }
 
@@ -195,6 +195,18 @@ public sealed partial class PhysicsWorld
         if (l < 1e-12f) return -direction;
         n /= l;
         return Vector3.Dot(n, direction) > 0f ? -n : n;
+    }
+
+    // Insertion sort: a handful of hits, and List.Sort with a comparer makes a delegate on every call.
+    static void SortByDistance(List<RaycastHit> hits)
+    {
+        for (int i = 1; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance) { hits[j + 1] = hits[j]; j--; }
+            hits[j + 1] = h;
+        }
     }
 
     static int IndexOfCollider(List<RaycastHit> hits, Collider c)

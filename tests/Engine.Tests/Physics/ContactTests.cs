@@ -47,6 +47,7 @@ public class ContactTests
         Assert.True(log.Count("CollisionStay") > 5);
 
         Assert.True(h.StepUntil(() => ball.IsSleeping, 300));
+        Assert.Equal(Vector3.Zero, ball.Velocity); // "at rest" means exactly zero once asleep
         h.Step();
         int stays = log.Count("CollisionStay");
         h.Seconds(0.5f);

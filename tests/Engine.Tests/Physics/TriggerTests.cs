@@ -71,6 +71,41 @@ public class TriggerTests
         Assert.True(ball.Position.Y > 1.5f, $"ball at {ball.Position}");
     }
 
+    [Fact]
+    public void A_pocket_that_takes_a_ball_away_on_entry_hears_nothing_more_and_catches_it_again_after_a_reset()
+    {
+        using var h = new Harness();
+        var pocket = Scene3D.StaticBox(new Vector3(0, 0, 0), name: "Hole", trigger: true);
+        var taker = pocket.SceneObject.AddComponent(new Taker());
+        var pocketLog = pocket.SceneObject.AddComponent(new ContactLog());
+        var ball = Scene3D.Ball(new Vector3(0, 2, 0), radius: 0.2f);
+        var ballLog = ball.SceneObject.AddComponent(new ContactLog());
+
+        Assert.True(h.StepUntil(() => taker.taken == 1, 120));
+        Assert.False(ball.SceneObject.ActiveSelf);
+        h.Seconds(0.5f);
+        Assert.Equal(new[] { "TriggerEnter" }, pocketLog.entries.Select(e => e.What).ToArray());
+        Assert.Empty(ballLog.entries); // switched off inside the pocket's callback, before its own turn
+
+        ball.Transform.Position = new Vector3(0, 2, 0);
+        ball.SceneObject.SetActive(true);
+        Assert.True(h.StepUntil(() => taker.taken == 2, 120));
+        Assert.Equal(2, pocketLog.Count("TriggerEnter"));
+        Assert.Equal(0, pocketLog.Count("TriggerExit"));
+    }
+
+    sealed class Taker : Component
+    {
+        public int taken;
+        protected override void OnTriggerEnter(Collider other)
+        {
+            var rb = other.AttachedRigidbody!;
+            rb.Velocity = Vector3.Zero;
+            rb.SceneObject.SetActive(false);
+            taken++;
+        }
+    }
+
     sealed class Lift : Component
     {
         public float up;

@@ -12,12 +12,6 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsNotice> _notices = new();
     readonly List<long> _keyBuffer = new();
 
-    static long PairKey(Collider a, Collider b)
-    {
-        int lo = Math.Min(a._id, b._id), hi = Math.Max(a._id, b._id);
-        return ((long)lo << 32) | (uint)hi;
-    }
-
     // Inside the step: only read and note. The world must not change until the step is over.
     void OnBeginCollide(RigidBody self, Arbiter arb)
     {
@@ -87,7 +81,7 @@ public sealed partial class PhysicsWorld
         {
             var e = _events[i];
             if (e.First == null || e.Second == null) continue;
-            long key = PairKey(e.First, e.Second);
+            long key = ColliderPair.KeyOf(e.First, e.Second);
             if (e.Began)
             {
                 if (!_contacts.TryGetValue(key, out var pair))
@@ -108,7 +102,7 @@ public sealed partial class PhysicsWorld
                 pair.Arbiters.RemoveAt(k);
                 if (pair.Arbiters.Count > 0) continue;
                 _contacts.Remove(key);
-                pair.A._pairCount--; pair.B._pairCount--;
+                pair.Release();
                 _notices.Add(new PhysicsNotice(NoticePhase.Exit, pair, null));
                 _contactsEnded.Add(pair);
             }
@@ -130,17 +124,10 @@ public sealed partial class PhysicsWorld
     ContactPair RentContact(Collider first, Collider second, long key)
     {
         var pair = _contactPool.Count > 0 ? _contactPool.Pop() : new ContactPair();
-        bool firstLow = first._id < second._id;
-        pair.A = firstLow ? first : second;
-        pair.B = firstLow ? second : first;
-        pair.GenerationA = pair.A._generation;
-        pair.GenerationB = pair.B._generation;
-        pair.Key = key;
-        pair.Dropped = false;
+        if (first._id < second._id) pair.Init(first, second, key); else pair.Init(second, first, key);
         pair.EnteredThisStep = false;
         pair.Arbiters.Clear();
         pair.Keys.Clear();
-        first._pairCount++; second._pairCount++;
         _contacts.Add(key, pair);
         return pair;
     }
@@ -149,25 +136,21 @@ public sealed partial class PhysicsWorld
     void DropPairs(Collider c)
     {
         if (c._pairCount == 0) return;
+        DropPairs(_contacts, c);
+        DropPairs(_triggers, c);
+    }
+
+    void DropPairs<T>(Dictionary<long, T> pairs, Collider c) where T : ColliderPair
+    {
         _keyBuffer.Clear();
-        foreach (var kv in _contacts)
+        foreach (var kv in pairs)
             if (ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)) _keyBuffer.Add(kv.Key);
         for (int i = 0; i < _keyBuffer.Count; i++)
         {
-            var pair = _contacts[_keyBuffer[i]];
-            _contacts.Remove(_keyBuffer[i]);
+            var pair = pairs[_keyBuffer[i]];
+            pairs.Remove(_keyBuffer[i]);
             pair.Dropped = true;
-            pair.A._pairCount--; pair.B._pairCount--;
-        }
-        _keyBuffer.Clear();
-        foreach (var kv in _triggers)
-            if (ReferenceEquals(kv.Value.Trigger, c) || ReferenceEquals(kv.Value.Other, c)) _keyBuffer.Add(kv.Key);
-        for (int i = 0; i < _keyBuffer.Count; i++)
-        {
-            var pair = _triggers[_keyBuffer[i]];
-            _triggers.Remove(_keyBuffer[i]);
-            pair.Dropped = true;
-            pair.Trigger._pairCount--; pair.Other._pairCount--;
+            pair.Release();
         }
         _keyBuffer.Clear();
     }
@@ -188,9 +171,9 @@ public sealed partial class PhysicsWorld
             else if (n.Trigger is { } tp)
             {
                 if (!tp.Valid) continue;
-                Deliver(tp.Trigger, n.Phase, null, tp.Other);
+                Deliver(tp.A, n.Phase, null, tp.B);
                 if (!tp.Valid) continue;
-                Deliver(tp.Other, n.Phase, null, tp.Trigger);
+                Deliver(tp.B, n.Phase, null, tp.A);
             }
         }
         _notices.Clear();

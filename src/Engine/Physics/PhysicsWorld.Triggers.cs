@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
                     // Two triggers meet once, from the one with the lower id.
                     if (other.isTrigger && other._id < trigger._id) continue;
                     if (!LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer)) continue;
-                    long key = PairKey(trigger, other);
+                    long key = ColliderPair.KeyOf(trigger, other);
                     _triggers.TryGetValue(key, out var pair);
                     if (pair != null && pair.Stamp == stamp) continue;
                     bool resting = !tb.IsAwake && !ob.IsAwake;
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
         {
             var pair = _triggers[_keyBuffer[i]];
             _triggers.Remove(_keyBuffer[i]);
-            pair.Trigger._pairCount--; pair.Other._pairCount--;
+            pair.Release();
             _notices.Add(new PhysicsNotice(NoticePhase.Exit, null, pair));
             _triggersEnded.Add(pair);
         }
@@ -83,13 +83,7 @@ public sealed partial class PhysicsWorld
     TriggerPair RentTrigger(Collider trigger, Collider other, long key)
     {
         var pair = _triggerPool.Count > 0 ? _triggerPool.Pop() : new TriggerPair();
-        pair.Trigger = trigger;
-        pair.Other = other;
-        pair.GenerationTrigger = trigger._generation;
-        pair.GenerationOther = other._generation;
-        pair.Key = key;
-        pair.Dropped = false;
-        trigger._pairCount++; other._pairCount++;
+        pair.Init(trigger, other, key);
         _triggers.Add(key, pair);
         return pair;
     }

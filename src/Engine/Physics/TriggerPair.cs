@@ -1,13 +1,8 @@
 namespace Blisto.Engine;
 
-/// <summary>A trigger collider and a collider overlapping it.</summary>
-internal sealed class TriggerPair
+/// <summary>A trigger collider (A) and a collider overlapping it (B).</summary>
+internal sealed class TriggerPair : ColliderPair
 {
-    public Collider Trigger = null!, Other = null!;
-    public int GenerationTrigger, GenerationOther;
-    public long Key;
+    /// <summary>The step in which the overlap was last seen.</summary>
     public int Stamp;
-    public bool Dropped;
-
-    public bool Valid => !Dropped && Trigger._generation == GenerationTrigger && Other._generation == GenerationOther;
 }

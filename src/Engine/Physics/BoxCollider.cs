@@ -16,9 +16,18 @@ public sealed class BoxCollider : Collider
     public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
     internal override void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
+        => into.Add(Place(new BoxShape(Edges(scale)), offset + Vector3.Transform(_center * scale, rotation), rotation));
+
+    internal override bool Resize(Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        if (Core<BoxShape>() is not { } box || !Replace(offset + Vector3.Transform(_center * scale, rotation), rotation)) return false;
+        box.Size = Edges(scale);
+        return true;
+    }
+
+    Jitter2.LinearMath.JVector Edges(Vector3 scale)
     {
         var s = JitterMath.Abs(_size * scale);
-        var box = new BoxShape(MathF.Max(s.X, MinSize), MathF.Max(s.Y, MinSize), MathF.Max(s.Z, MinSize));
-        into.Add(Place(box, offset + Vector3.Transform(_center * scale, rotation), rotation));
+        return new(MathF.Max(s.X, MinSize), MathF.Max(s.Y, MinSize), MathF.Max(s.Z, MinSize));
     }
 }

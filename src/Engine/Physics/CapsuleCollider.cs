@@ -33,20 +33,43 @@ public sealed class CapsuleCollider : Collider
 
     internal override void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
     {
+        Measure(scale, out float r, out float length);
+        var at = offset + Vector3.Transform(_center * scale, rotation);
+        if (length < MinSize) into.Add(Place(new SphereShape(r), at, rotation));
+        else into.Add(Place(new CapsuleShape(r, length), at, rotation * AxisTurn()));
+    }
+
+    internal override bool Resize(Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        Measure(scale, out float r, out float length);
+        var at = offset + Vector3.Transform(_center * scale, rotation);
+        if (length < MinSize)
+        {
+            if (Core<SphereShape>() is not { } sphere || !Replace(at, rotation)) return false;
+            sphere.Radius = r;
+            return true;
+        }
+        if (Core<CapsuleShape>() is not { } capsule || !Replace(at, rotation * AxisTurn())) return false;
+        capsule.Radius = r;
+        capsule.Length = length;
+        return true;
+    }
+
+    /// <summary>Radius and straight length (between the caps) after the scale.</summary>
+    void Measure(Vector3 scale, out float radius, out float length)
+    {
         var a = JitterMath.Abs(scale);
         float along = _direction switch { 0 => a.X, 2 => a.Z, _ => a.Y };
         float across = _direction switch { 0 => MathF.Max(a.Y, a.Z), 2 => MathF.Max(a.X, a.Y), _ => MathF.Max(a.X, a.Z) };
-        float r = MathF.Max(MathF.Abs(_radius) * across, MinSize);
-        float length = MathF.Abs(_height) * along - 2f * r;
-        var at = offset + Vector3.Transform(_center * scale, rotation);
-        if (length < MinSize) { into.Add(Place(new SphereShape(r), at, rotation)); return; }
-        // The shape's own axis is Y; turn it onto the chosen axis inside the collider's frame.
-        var axisTurn = _direction switch
-        {
-            0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
-            2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
-            _ => Quaternion.Identity,
-        };
-        into.Add(Place(new CapsuleShape(r, length), at, rotation * axisTurn));
+        radius = MathF.Max(MathF.Abs(_radius) * across, MinSize);
+        length = MathF.Abs(_height) * along - 2f * radius;
     }
+
+    // The shape's own axis is Y; this turns it onto the chosen axis inside the collider's frame.
+    Quaternion AxisTurn() => _direction switch
+    {
+        0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
+        2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+        _ => Quaternion.Identity,
+    };
 }

@@ -25,6 +25,9 @@ public abstract class Collider : Component
     internal int _generation;
     internal int _pairCount;
     internal Vector3 _builtScale;
+    // The plain shape and, when it sits off the body's origin or turned, the shape that places it.
+    RigidBodyShape? _core;
+    TransformedShape? _placed;
 
     /// <summary>Friction and bounciness of the surface; null means <see cref="PhysicMaterial.Default"/>.</summary>
     public PhysicMaterial? Material
@@ -90,20 +93,42 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into);
 
+    /// <summary>
+    /// Changes the built shape in place for a new placement or scale (a tweened scale would otherwise make a new
+    /// shape every step); false when it cannot and the shape must be built again.
+    /// </summary>
+    internal virtual bool Resize(Vector3 offset, Quaternion rotation, Vector3 scale) => false;
+
+    /// <summary>The plain shape built last, when it is of type <typeparamref name="T"/>.</summary>
+    internal T? Core<T>() where T : RigidBodyShape => _core as T;
+
     /// <summary>Index of the mesh triangle a shape stands for, or -1.</summary>
     internal virtual int TriangleIndexOf(RigidBodyShape shape) => -1;
 
     /// <summary>Places a shape built around the origin at <paramref name="offset"/> with <paramref name="rotation"/> in the body's frame.</summary>
-    internal static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
+    internal RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
     {
-        bool moved = offset.LengthSquared() > 1e-12f;
-        bool turned = MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
-        if (!moved && !turned) return shape;
-        if (!turned) return new TransformedShape(shape, offset.ToJ());
-        var m = JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation).ToJ());
-        var t = offset.ToJ();
-        return new TransformedShape(shape, t, m);
+        _core = shape;
+        _placed = null;
+        if (!NeedsPlacing(offset, rotation)) return shape;
+        _placed = new TransformedShape(shape, offset.ToJ(), JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation).ToJ()));
+        return _placed;
     }
+
+    /// <summary>Moves the shape built by <see cref="Place"/> to a new placement; false when it would need placing afresh.</summary>
+    internal bool Replace(Vector3 offset, Quaternion rotation)
+    {
+        if (NeedsPlacing(offset, rotation) != (_placed != null)) return false;
+        if (_placed != null)
+        {
+            _placed.Translation = offset.ToJ();
+            _placed.Transformation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation).ToJ());
+        }
+        return true;
+    }
+
+    static bool NeedsPlacing(Vector3 offset, Quaternion rotation)
+        => offset.LengthSquared() > 1e-12f || MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
 
     /// <summary>Sizes below this are raised to it, so a flattened object still has a shape.</summary>
     internal const float MinSize = 1e-4f;

@@ -20,7 +20,8 @@ public sealed partial class PhysicsWorld
             var pb = _statics[i];
             var t = pb.Transform;
             if (t.ChangeCount == pb.SyncedChange) continue;
-            if (RebuildIfScaled(pb)) { i--; continue; } // the collider got a new body in a new slot
+            RebuildIfScaled(pb);
+            if (pb.Slot < 0) { i--; continue; } // built again: the collider has a new body in a new slot
             pb.Body.Position = t.Position.ToJ();
             pb.Body.Orientation = t.Rotation.ToJ();
             pb.SyncedChange = t.ChangeCount;
@@ -57,17 +58,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Rebuilds the shapes of a body whose transform changed scale; true when it did.</summary>
-    bool RebuildIfScaled(PhysicsBody pb)
+    /// <summary>Resizes (or builds again) the shapes of a body whose transform changed scale.</summary>
+    void RebuildIfScaled(PhysicsBody pb)
     {
         var scale = pb.Transform.LossyScale;
-        if (scale == pb.SyncedScale) return false;
+        if (scale == pb.SyncedScale) return;
         pb.SyncedScale = scale;
         _colliderBuffer.Clear();
         _colliderBuffer.AddRange(pb.Colliders);
         for (int i = 0; i < _colliderBuffer.Count; i++) RebuildCollider(_colliderBuffer[i]);
         _colliderBuffer.Clear();
-        return pb.IsStatic;
     }
 
     void Teleport(PhysicsBody pb)

@@ -184,8 +184,31 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void RebuildCollider(Collider c)
     {
         if (!ReferenceEquals(c._world, this) || c._body == null) return;
+        var pb = c._body;
+        var scale = c.Transform.LossyScale;
+        FrameIn(pb, c, out var offset, out var rotation);
+        if (c.Resize(offset, rotation, scale))
+        {
+            // Same shapes, new size: contacts and overlaps carry on.
+            c._builtScale = scale;
+            if (pb.IsStatic) { pb.SyncedScale = scale; pb.Body.Position = pb.Body.Position; } // wakes what rests on it
+            else { UpdateMass(pb); pb.Body.SetActivationState(true); }
+            return;
+        }
         Detach(c);
         Attach(c);
+    }
+
+    /// <summary>Where the collider's own frame sits in its body's frame.</summary>
+    static void FrameIn(PhysicsBody pb, Collider c, out Vector3 offset, out Quaternion rotation)
+    {
+        var ct = c.Transform;
+        offset = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        if (ReferenceEquals(ct, pb.Transform)) return;
+        var inv = Quaternion.Inverse(pb.Transform.Rotation);
+        offset = Vector3.Transform(ct.Position - pb.Transform.Position, inv);
+        rotation = Quaternion.Normalize(inv * ct.Rotation);
     }
 
     internal void OnMaterialChanged(Collider c)
@@ -232,16 +255,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     void AttachTo(Collider c, PhysicsBody pb)
     {
-        var ct = c.Transform;
-        var scale = ct.LossyScale;
-        Vector3 offset = Vector3.Zero;
-        Quaternion rotation = Quaternion.Identity;
-        if (!ReferenceEquals(ct, pb.Transform))
-        {
-            var inv = Quaternion.Inverse(pb.Transform.Rotation);
-            offset = Vector3.Transform(ct.Position - pb.Transform.Position, inv);
-            rotation = Quaternion.Normalize(inv * ct.Rotation);
-        }
+        var scale = c.Transform.LossyScale;
+        FrameIn(pb, c, out var offset, out var rotation);
         c._shapes.Clear();
         try { c.BuildShapes(offset, rotation, scale, c._shapes); }
         catch (Exception e) when (!_engine.Options.ThrowOnException)

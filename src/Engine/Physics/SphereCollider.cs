@@ -14,8 +14,14 @@ public sealed class SphereCollider : Collider
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
     internal override void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
+        => into.Add(Place(new SphereShape(ScaledRadius(scale)), offset + Vector3.Transform(_center * scale, rotation), rotation));
+
+    internal override bool Resize(Vector3 offset, Quaternion rotation, Vector3 scale)
     {
-        float r = MathF.Max(MathF.Abs(_radius) * JitterMath.MaxAbs(scale), MinSize);
-        into.Add(Place(new SphereShape(r), offset + Vector3.Transform(_center * scale, rotation), rotation));
+        if (Core<SphereShape>() is not { } sphere || !Replace(offset + Vector3.Transform(_center * scale, rotation), rotation)) return false;
+        sphere.Radius = ScaledRadius(scale);
+        return true;
     }
+
+    float ScaledRadius(Vector3 scale) => MathF.Max(MathF.Abs(_radius) * JitterMath.MaxAbs(scale), MinSize);
 }

@@ -57,6 +57,22 @@ public class ShapeTests
     }
 
     [Fact]
+    public void A_growing_static_box_lifts_what_rests_on_it_without_breaking_the_contact()
+    {
+        using var h = new Harness();
+        var block = Scene3D.StaticBox(new Vector3(0, 0.5f, 0), name: "bubble");
+        var ball = Scene3D.Ball(new Vector3(0, 1.3f, 0), radius: 0.25f);
+        var log = ball.SceneObject.AddComponent(new ContactLog());
+        Assert.True(h.StepUntil(() => ball.IsSleeping, 300));
+        for (int i = 1; i <= 30; i++) { block.Transform.LocalScale = new Vector3(1, 1 + i / 30f, 1); h.Step(); }
+        h.Seconds(0.5f);
+        // The box is 2 high about its centre at 0.5: its top is at 1.5.
+        Assert.InRange(ball.Position.Y, 1.7f, 1.8f);
+        Assert.Equal(1, log.Count("CollisionEnter"));
+        Assert.Equal(0, log.Count("CollisionExit"));
+    }
+
+    [Fact]
     public void A_collider_centre_is_offset_in_the_object_frame()
     {
         using var h = new Harness();

@@ -21,6 +21,7 @@ public sealed class PhysicsBench : IBench
         failures += RayCasts();
         DiceTable(report: false); // the first run pays for JIT compilation of the contact paths
         failures += DiceTable(report: true);
+        failures += Board();
         return failures == 0 ? 0 : 1;
     }
 
@@ -121,6 +122,61 @@ public sealed class PhysicsBench : IBench
         bool ok = restingBytes == 0 && asleep;
         if (!ok) Console.WriteLine("physics: resting dice budget (asleep, no allocation per frame) NOT met");
         return ok ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A board of 500 bubble colliders on a pivot: a finger sweeps it with a ray every frame, pressed bubbles shrink
+    /// by scale, and the board turns (every collider moves).
+    /// </summary>
+    static int Board()
+    {
+        using var h = new Harness(throwOnException: true);
+        var pivot = new SceneObject("pivot");
+        var bubbles = new Transform[500];
+        for (int i = 0; i < bubbles.Length; i++)
+        {
+            var so = new SceneObject("bubble" + i, pivot.Transform) { Layer = 8 };
+            so.Transform.LocalPosition = new Vector3(i % 25 * 0.4f - 5f, 0f, i / 25 * 0.4f - 4f);
+            so.AddComponent(new SphereCollider { Radius = 0.18f });
+            bubbles[i] = so.Transform;
+        }
+        var finger = new SceneObject("finger").AddComponent(new Sweep { bubbles = bubbles });
+        h.Step(600);
+        var still = Frames(h, 600, out long stillBytes);
+        finger.turn = true;
+        h.Step(600);
+        var turning = Frames(h, 600, out long turningBytes);
+        Console.WriteLine($"physics: board of 500, ray + pressing      median {still.Median:0.000} ms  p99 {still.P99:0.000} ms  allocated {stillBytes / 600.0:0.0} B/frame");
+        Console.WriteLine($"physics: board of 500, turning as well     median {turning.Median:0.000} ms  p99 {turning.P99:0.000} ms  allocated {turningBytes / 600.0:0.0} B/frame  (presses {finger.presses})");
+        bool ok = stillBytes == 0 && turningBytes == 0;
+        if (!ok) Console.WriteLine("physics: board budget (no allocation per frame) NOT met");
+        return ok ? 0 : 1;
+    }
+
+    /// <summary>A finger that drags across the board, shrinking what it touches and letting it grow back.</summary>
+    sealed class Sweep : Component
+    {
+        public Transform[] bubbles = Array.Empty<Transform>();
+        public bool turn;
+        public int presses;
+        int _frame;
+        protected override void Update()
+        {
+            _frame++;
+            if (turn) bubbles[0].Parent!.Rotation = Quat.Euler(0, 0, MathF.Sin(_frame * 0.01f) * 10f);
+            var origin = new Vector3(MathF.Sin(_frame * 0.013f) * 5f, 10f, MathF.Cos(_frame * 0.007f) * 4f);
+            if (Physics.Raycast(new Ray(origin, -Vector3.UnitY), out var hit, 30f, 1 << 8))
+            {
+                hit.Transform.LocalScale = new Vector3(0.8f);
+                presses++;
+            }
+            // Pressed bubbles ease back out, as the press tween would.
+            for (int i = 0; i < bubbles.Length; i++)
+            {
+                var s = bubbles[i].LocalScale.X;
+                if (s < 1f) bubbles[i].LocalScale = new Vector3(MathF.Min(1f, s + 0.01f));
+            }
+        }
     }
 
     static (double Median, double P99) Frames(Harness h, int frames, out long allocated)

@@ -22,8 +22,7 @@ public sealed partial class PhysicsWorld
             if (t.ChangeCount == pb.SyncedChange) continue;
             RebuildIfScaled(pb);
             if (pb.Slot < 0) { i--; continue; } // built again: the collider has a new body in a new slot
-            pb.Body.Position = t.Position.ToJ();
-            pb.Body.Orientation = t.Rotation.ToJ();
+            SetPose(pb.Body, t);
             pb.SyncedChange = t.ChangeCount;
         }
         for (int i = 0; i < _moving.Count; i++)
@@ -74,9 +73,18 @@ public sealed partial class PhysicsWorld
     {
         var t = pb.Transform;
         RebuildIfScaled(pb);
-        pb.Body.Position = t.Position.ToJ();
-        pb.Body.Orientation = t.Rotation.ToJ();
+        SetPose(pb.Body, t);
         pb.SyncedChange = t.ChangeCount;
+    }
+
+    /// <summary>
+    /// Puts a body at its transform's pose. The orientation goes straight into the body's data and the position
+    /// through its property, so bounds, contacts and waking are handled once instead of twice.
+    /// </summary>
+    static void SetPose(RigidBody b, Transform t)
+    {
+        b.Data.Orientation = t.Rotation.ToJ();
+        b.Position = t.Position.ToJ();
     }
 
     /// <summary>

@@ -132,6 +132,23 @@ public class QueryTests
     }
 
     [Fact]
+    public void Turning_a_static_collider_turns_what_rays_hit()
+    {
+        using var h = new Harness();
+        var bar = Scene3D.StaticBox(Vector3.Zero, name: "bar");
+        bar.Size = new Vector3(4, 0.2f, 0.2f);
+        var atX = new Ray(new Vector3(1.8f, 10, 0), -Vector3.UnitY);
+        var atZ = new Ray(new Vector3(0, 10, 1.8f), -Vector3.UnitY);
+        Assert.True(P.Raycast(atX, out _));
+        Assert.False(P.Raycast(atZ, out _));
+        bar.Transform.Rotation = Quat.Euler(0, 90, 0);
+        Assert.False(P.Raycast(atX, out _));
+        Assert.True(P.Raycast(atZ, out _));
+        h.Step(3);
+        Assert.True(P.Raycast(atZ, out _));
+    }
+
+    [Fact]
     public void A_mesh_collider_is_hit_from_outside_and_not_from_inside()
     {
         using var h = new Harness();

@@ -46,6 +46,9 @@ internal sealed class PhysicsBody
     /// <summary>True when <see cref="LinearRate"/> and <see cref="AngularRate"/> apply in the current step.</summary>
     public bool Pushing;
 
+    /// <summary>Asked to sleep: it gets no gravity until the world has put it to sleep.</summary>
+    public bool SleepRequested;
+
     /// <summary>A kinematic body that moved to follow its transform in the last step.</summary>
     public bool Following;
 

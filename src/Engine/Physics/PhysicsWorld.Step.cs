@@ -105,6 +105,12 @@ public sealed partial class PhysicsWorld
             if (pb.Transform.ChangeCount != pb.SyncedChange) Teleport(pb);
 
             bool awake = b.IsActive;
+            if (pb.SleepRequested)
+            {
+                pb.WasActive = awake;
+                if (!awake) pb.SleepRequested = false;
+                continue;
+            }
             pb.WasActive = awake || rb._hasPending;
             if (!awake && !rb._hasPending) continue;
             if (!awake) b.SetActivationState(true);

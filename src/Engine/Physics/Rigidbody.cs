@@ -119,7 +119,7 @@ public sealed class Rigidbody : Component
         set
         {
             if (_isKinematic) return;
-            if (Jit is { } b) b.Velocity = value.ToJ(); else _velocity = value;
+            if (_body != null) { _body.SleepRequested = false; _body.Body.Velocity = value.ToJ(); } else _velocity = value;
         }
     }
 
@@ -131,7 +131,7 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic) return;
             value = VectorExt.ClampMagnitude(value, _maxAngularVelocity);
-            if (Jit is { } b) b.AngularVelocity = value.ToJ(); else _angularVelocity = value;
+            if (_body != null) { _body.SleepRequested = false; _body.Body.AngularVelocity = value.ToJ(); } else _angularVelocity = value;
         }
     }
 
@@ -160,12 +160,28 @@ public sealed class Rigidbody : Component
     /// <summary>The point forces act around, in world space.</summary>
     public Vector3 WorldCenterOfMass => Position;
 
-    /// <summary>True while the body sleeps. <see cref="Sleep"/> and <see cref="WakeUp"/> take effect at the next physics step.</summary>
+    /// <summary>True while the body sleeps. <see cref="Sleep"/> and <see cref="WakeUp"/> show here after the next physics step or two.</summary>
     public bool IsSleeping => Jit is { } b && !b.IsActive;
 
-    public void Sleep() => Jit?.SetActivationState(false);
+    /// <summary>Stops the body and puts it to sleep until something touches, pushes or wakes it.</summary>
+    public void Sleep()
+    {
+        if (_body == null) return;
+        // The world only lets a still body fall asleep.
+        ref var d = ref _body.Body.Data;
+        d.Velocity = default;
+        d.AngularVelocity = default;
+        ClearPending();
+        _body.SleepRequested = true;
+        _body.Body.SetActivationState(false);
+    }
 
-    public void WakeUp() => Jit?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (_body == null) return;
+        _body.SleepRequested = false;
+        _body.Body.SetActivationState(true);
+    }
 
     /// <summary>Velocity of the body at a world point, turning included.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);

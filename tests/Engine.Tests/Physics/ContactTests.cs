@@ -92,6 +92,22 @@ public class ContactTests
         Assert.Empty(off.entries);
     }
 
+    [Theory]
+    [InlineData(CollisionDetectionMode.Discrete, true)]
+    [InlineData(CollisionDetectionMode.Continuous, false)]
+    public void A_fast_small_ball_tunnels_through_a_thin_wall_unless_its_detection_is_continuous(CollisionDetectionMode mode, bool passes)
+    {
+        using var h = new Harness();
+        var wall = Scene3D.StaticBox(new Vector3(0, 0, 5), name: "wall");
+        wall.Size = new Vector3(4, 4, 0.1f);
+        var ball = Scene3D.Ball(Vector3.Zero, radius: 0.1f);
+        ball.UseGravity = false;
+        ball.CollisionDetectionMode = mode;
+        ball.Velocity = new Vector3(0, 0, 120);
+        h.Seconds(0.2f);
+        Assert.Equal(passes, ball.Position.Z > 5f);
+    }
+
     [Fact]
     public void Ignored_layers_pass_through_each_other()
     {

@@ -148,6 +148,36 @@ public class ForceTests
         Assert.True(rb.Position.Y > 0.6f, $"box at {rb.Position}");
     }
 
+    [Fact]
+    public void Sleep_stops_a_falling_body_and_wake_up_lets_gravity_act_again()
+    {
+        using var h = new Harness();
+        var rb = Scene3D.Ball(new Vector3(0, 10, 0));
+        h.Step(6);
+        rb.Sleep();
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        h.Step(4);
+        Assert.True(rb.IsSleeping);
+        var y = rb.Position.Y;
+        h.Step(10);
+        Assert.Equal(y, rb.Position.Y);
+        rb.WakeUp();
+        h.Step(10);
+        Assert.False(rb.IsSleeping);
+        Assert.True(rb.Position.Y < y);
+    }
+
+    [Fact]
+    public void Point_velocity_adds_the_turn_to_the_travel()
+    {
+        using var h = new Harness();
+        var rb = Floating();
+        rb.Velocity = new Vector3(1, 0, 0);
+        rb.AngularVelocity = new Vector3(0, 2, 0);
+        // Turning about +y carries a point at +z towards +x.
+        Assert.Equal(new Vector3(3, 0, 0), rb.GetPointVelocity(rb.Position + new Vector3(0, 0, 1)));
+    }
+
     sealed class Pusher : Component
     {
         public Vector3 force;

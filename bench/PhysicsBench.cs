@@ -50,8 +50,13 @@ public sealed class PhysicsBench : IBench
         int mask = 1 << 8;
         for (int i = 0; i < 2000; i++) { Physics.Raycast(rays[i % rays.Length], out _, 30f, mask); Physics.RaycastAll(rays[i % rays.Length], hits, 30f, mask); } // warm up
 
-        double nearest = Measure(rays, r => Physics.Raycast(r, out _, 30f, mask) ? 1 : 0, out long nearestBytes, out int found);
-        double all = Measure(rays, r => Physics.RaycastAll(r, hits, 30f, mask), out long allBytes, out _);
+        Func<Ray, int> nearestCast = r => Physics.Raycast(r, out _, 30f, mask) ? 1 : 0;
+        Func<Ray, int> allCast = r => Physics.RaycastAll(r, hits, 30f, mask);
+        // A first round lets the JIT finish tiering up, which allocates on this thread.
+        Measure(rays, nearestCast, out _, out _);
+        Measure(rays, allCast, out _, out _);
+        double nearest = Measure(rays, nearestCast, out long nearestBytes, out int found);
+        double all = Measure(rays, allCast, out long allBytes, out _);
         Console.WriteLine($"physics: ray cast, 500 colliders   median {nearest:0.00} µs  (hit {found} of {rays.Length})  allocated {nearestBytes} B");
         Console.WriteLine($"physics: ray cast all, 500         median {all:0.00} µs  allocated {allBytes} B");
         bool ok = nearest < RayBudgetMicroseconds && all < RayBudgetMicroseconds && nearestBytes == 0 && allBytes == 0;

@@ -14,10 +14,13 @@ public sealed class CapsuleCollider : Collider
     [Authored] float _height = 2f;
     [Authored] int _direction = 1;
 
+    /// <summary>Centre of the capsule in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
 
+    /// <summary>Radius of the caps and the body, before the object's scale.</summary>
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
+    /// <summary>Full length, caps included, before the object's scale.</summary>
     public float Height { get => _height; set { _height = value; ShapeChanged(); } }
 
     /// <summary>Axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>

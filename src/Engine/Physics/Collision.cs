@@ -12,6 +12,7 @@ public sealed class Collision
     public Collider Collider { get; internal set; } = null!;
     /// <summary>The other object's rigid body, or null when it is a static collider.</summary>
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    /// <summary>The other collider's object.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
     public Transform Transform => Collider.Transform;
     /// <summary>This side's own collider.</summary>

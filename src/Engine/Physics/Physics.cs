@@ -8,6 +8,7 @@ public static class Physics
     /// <summary>Every layer except "Ignore Raycast".</summary>
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
+    /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
 
     /// <summary>The world of the current engine (made on first use).</summary>
@@ -52,6 +53,7 @@ public static class Physics
     /// <inheritdoc cref="PhysicsWorld.IgnoreLayerCollision"/>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
 
+    /// <inheritdoc cref="PhysicsWorld.GetIgnoreLayerCollision"/>
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.GetIgnoreLayerCollision(layerA, layerB);
 
     /// <inheritdoc cref="PhysicsWorld.SyncTransforms"/>

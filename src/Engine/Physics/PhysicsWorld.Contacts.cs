@@ -100,18 +100,24 @@ public sealed partial class PhysicsWorld
                 if (k < 0) continue;
                 pair.Keys.RemoveAt(k);
                 pair.Arbiters.RemoveAt(k);
-                if (pair.Arbiters.Count > 0) continue;
-                _contacts.Remove(key);
-                pair.Release();
-                _notices.Add(new PhysicsNotice(NoticePhase.Exit, pair, null));
-                _contactsEnded.Add(pair);
+                if (pair.Arbiters.Count == 0) EndContact(pair);
             }
         }
         _events.Clear();
 
+        _keyBuffer.Clear();
         foreach (var pair in _contacts.Values)
         {
             if (pair.EnteredThisStep) { pair.EnteredThisStep = false; continue; }
+            // The world drops some contacts without a word (a body turned kinematic on a static floor): let go of those too.
+            for (int k = pair.Keys.Count - 1; k >= 0; k--)
+            {
+                var key = pair.Keys[k];
+                if (_world.GetArbiter(key.Key1, key.Key2, out var live) && ReferenceEquals(live, pair.Arbiters[k])) continue;
+                pair.Keys.RemoveAt(k);
+                pair.Arbiters.RemoveAt(k);
+            }
+            if (pair.Arbiters.Count == 0) { _keyBuffer.Add(pair.Key); continue; }
             // Two resting bodies (or a resting one on a static collider) say nothing until something wakes them.
             if (!pair.A._body!.IsAwake && !pair.B._body!.IsAwake) continue;
             var arb = pair.Arbiters[0];
@@ -119,6 +125,16 @@ public sealed partial class PhysicsWorld
             if (count > 0) Fill(pair, ReferenceEquals(arb.Body1, pair.A._body.Body), rel, point, normal, count);
             _notices.Add(new PhysicsNotice(NoticePhase.Stay, pair, null));
         }
+        for (int i = 0; i < _keyBuffer.Count; i++) EndContact(_contacts[_keyBuffer[i]]);
+        _keyBuffer.Clear();
+    }
+
+    void EndContact(ContactPair pair)
+    {
+        _contacts.Remove(pair.Key);
+        pair.Release();
+        _notices.Add(new PhysicsNotice(NoticePhase.Exit, pair, null));
+        _contactsEnded.Add(pair);
     }
 
     ContactPair RentContact(Collider first, Collider second, long key)

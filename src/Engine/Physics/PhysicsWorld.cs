@@ -93,6 +93,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _moving.Count; i++) _moving[i].Body.SetActivationState(true);
     }
 
+    /// <summary>True when contacts between the two layers are switched off.</summary>
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
     {
         CheckLayer(layerA); CheckLayer(layerB);

@@ -47,7 +47,7 @@ public sealed class Rigidbody : Component
         {
             if (!(value > 0f))
             {
-                SceneObjectOrNull?._engine.Log.Warning($"Rigidbody on '{SceneObjectOrNull?.Path}': mass {value} is not positive; using 1e-7.");
+                (SceneObjectOrNull?._engine ?? GameEngine.TryCurrent)?.Log.Warning($"Rigidbody on '{SceneObjectOrNull?.Path ?? "(not added yet)"}': mass {value} is not positive; using 1e-7.");
                 value = 1e-7f;
             }
             _mass = value;
@@ -72,6 +72,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Whether world gravity pulls the body (default true).</summary>
     public bool UseGravity { get => _useGravity; set { _useGravity = value; if (value) WakeUp(); } }
 
     /// <summary>Linear drag: over each solver substep of dt seconds the velocity is divided by (1 + drag × dt).</summary>
@@ -104,6 +105,7 @@ public sealed class Rigidbody : Component
         set => Constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
+    /// <summary>Continuous detection keeps fast bodies from passing through thin colliders.</summary>
     public CollisionDetectionMode CollisionDetectionMode
     {
         get => _collisionDetection;

@@ -9,8 +9,10 @@ public sealed class SphereCollider : Collider
     [Authored] Vector3 _center;
     [Authored] float _radius = 0.5f;
 
+    /// <summary>Centre of the sphere in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
 
+    /// <summary>Radius before the object's scale.</summary>
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
     internal override void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)

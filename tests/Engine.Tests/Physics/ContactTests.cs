@@ -60,6 +60,24 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_resting_ball_turned_kinematic_leaves_the_floor_with_one_exit()
+    {
+        using var h = new Harness();
+        Scene3D.Floor();
+        var ball = Scene3D.Ball(new Vector3(0, 0.5f, 0));
+        var log = ball.SceneObject.AddComponent(new ContactLog());
+        h.Seconds(0.3f);
+        ball.IsKinematic = true;
+        int stays = log.Count("CollisionStay");
+        h.Seconds(0.3f);
+        Assert.Equal(1, log.Count("CollisionExit"));
+        Assert.Equal(stays, log.Count("CollisionStay"));
+        ball.IsKinematic = false;
+        h.Seconds(0.3f);
+        Assert.Equal(2, log.Count("CollisionEnter"));
+    }
+
+    [Fact]
     public void A_child_collider_reports_to_its_own_object_and_to_the_rigid_body_object()
     {
         using var h = new Harness();

@@ -84,9 +84,6 @@ public abstract class Collider : Component
     /// <summary>False for shapes that can only stand still (a concave mesh).</summary>
     internal virtual bool CanMove => true;
 
-    /// <summary>True when the shape's source changed behind the collider's back (a mesh edited in place).</summary>
-    internal virtual bool SourceChanged => false;
-
     /// <summary>
     /// Builds this collider's shapes in the frame of its body: <paramref name="offset"/> and <paramref name="rotation"/>
     /// place the collider's own frame in the body's, <paramref name="scale"/> is its lossy scale.

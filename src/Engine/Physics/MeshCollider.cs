@@ -7,19 +7,17 @@ namespace Blisto.Engine;
 /// <summary>
 /// A collider made of a mesh's triangles. A concave mesh collider always stands still (it stays static even under
 /// a rigid body) and is hit by rays and dynamic bodies from the outside of its triangles; with <see cref="Convex"/>
-/// the mesh's points make one convex shape that can move with a rigid body. Editing the mesh in place is picked up
-/// at the next physics step.
+/// the mesh's points make one convex shape that can move with a rigid body. The shape is made from the mesh as it is
+/// when assigned: after editing the mesh, assign it again (even the same one) to rebuild the shape.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     [Authored] Mesh? _mesh;
     [Authored] bool _convex;
 
-    Mesh? _builtMesh;
-    int _builtVersion;
     int[]? _triangleOfShape;
 
-    /// <summary>The mesh whose triangles make the shape; null or empty gives no shape.</summary>
+    /// <summary>The mesh whose triangles make the shape; null or empty gives no shape. Assigning rebuilds the shape.</summary>
     public Mesh? Mesh { get => _mesh; set { _mesh = value; ShapeChanged(); } }
 
     /// <summary>Use the convex hull of the mesh's points instead of its triangles.</summary>
@@ -27,12 +25,8 @@ public sealed class MeshCollider : Collider
 
     internal override bool CanMove => _convex;
 
-    internal override bool SourceChanged => !ReferenceEquals(_mesh, _builtMesh) || (_mesh != null && _mesh.Version != _builtVersion);
-
     internal override void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
     {
-        _builtMesh = _mesh;
-        _builtVersion = _mesh?.Version ?? 0;
         _triangleOfShape = null;
         if (_mesh == null || _mesh.VertexCount == 0) return;
         if (_convex) BuildHull(offset, rotation, scale, into);

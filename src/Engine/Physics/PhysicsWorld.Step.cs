@@ -8,13 +8,12 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsBody> _written = new();
 
     /// <summary>
-    /// Brings the world up to date with transforms moved and meshes edited since the last step: static colliders and
-    /// dynamic bodies jump to their transforms. Queries do this themselves; kinematic bodies catch up at the next step.
+    /// Brings the world up to date with transforms moved since the last step: static colliders and dynamic bodies
+    /// jump to their transforms. Queries do this themselves; kinematic bodies catch up at the next step.
     /// </summary>
     public void SyncTransforms()
     {
         if (_disposed) return;
-        RefreshEditedMeshes();
         for (int i = 0; i < _statics.Count; i++)
         {
             var pb = _statics[i];
@@ -46,15 +45,6 @@ public sealed partial class PhysicsWorld
         CollectContacts();
         CollectTriggers();
         Dispatch();
-    }
-
-    void RefreshEditedMeshes()
-    {
-        for (int i = 0; i < _meshColliders.Count; i++)
-        {
-            var m = _meshColliders[i];
-            if (m.SourceChanged) RebuildCollider(m);
-        }
     }
 
     /// <summary>Resizes (or builds again) the shapes of a body whose transform changed scale.</summary>

@@ -24,7 +24,6 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<PhysicsBody> _moving = new();
     readonly List<PhysicsBody> _statics = new();
     readonly List<Collider> _colliders = new();
-    readonly List<MeshCollider> _meshColliders = new();
     readonly List<Collider> _colliderBuffer = new();
     readonly int[] _layerCollides = new int[32];
     int _nextColliderId;
@@ -169,7 +168,6 @@ public sealed partial class PhysicsWorld : IDisposable
         c._world = this;
         if (c._id == 0) c._id = ++_nextColliderId;
         _colliders.Add(c);
-        if (c is MeshCollider m) _meshColliders.Add(m);
         Attach(c);
     }
 
@@ -178,7 +176,6 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!ReferenceEquals(c._world, this)) return;
         Detach(c);
         _colliders.Remove(c);
-        if (c is MeshCollider m) _meshColliders.Remove(m);
         c._world = null;
     }
 
@@ -343,7 +340,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _engine.RemoveSystems(this);
         for (int i = 0; i < _moving.Count; i++) if (_moving[i].Owner is { } rb) { rb._body = null; rb._world = null; }
         for (int i = 0; i < _colliders.Count; i++) { _colliders[i]._body = null; _colliders[i]._world = null; _colliders[i]._shapes.Clear(); }
-        _moving.Clear(); _statics.Clear(); _colliders.Clear(); _meshColliders.Clear();
+        _moving.Clear(); _statics.Clear(); _colliders.Clear();
         _world.Dispose();
     }
 }

@@ -191,19 +191,21 @@ public class QueryTests
     }
 
     [Fact]
-    public void A_ball_rests_on_a_mesh_floor_and_an_edited_mesh_moves_the_floor()
+    public void A_ball_rests_on_a_mesh_floor_and_an_edited_mesh_moves_the_floor_once_assigned_again()
     {
         using var h = new Harness();
         var so = new SceneObject("mesh");
         var mesh = Scene3D.UpFacingSquare();
-        so.AddComponent(new MeshCollider { Mesh = mesh });
+        var mc = so.AddComponent(new MeshCollider { Mesh = mesh });
         var ball = Scene3D.Ball(new Vector3(0, 1, 0));
         h.Seconds(1.5f);
         Assert.InRange(ball.Position.Y, 0.45f, 0.55f);
 
-        var lowered = mesh.Vertices.Select(p => p - new Vector3(0, 2, 0)).ToArray();
-        mesh.Vertices = lowered;
-        h.Step();
+        mesh.Vertices = mesh.Vertices.Select(p => p - new Vector3(0, 2, 0)).ToArray();
+        h.Step(3);
+        Assert.True(P.Raycast(new Ray(new Vector3(3, 10, 3), -Vector3.UnitY), out var before));
+        Assert.Equal(0f, before.Point.Y, 3);
+        mc.Mesh = mesh;
         Assert.True(P.Raycast(Down, out var hit, 100f, 1 << 0) && hit.Collider.Name == "ball");
         Assert.True(P.Raycast(new Ray(new Vector3(3, 10, 3), -Vector3.UnitY), out hit));
         Assert.Equal(-2f, hit.Point.Y, 3);

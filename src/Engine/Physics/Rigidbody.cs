@@ -66,7 +66,6 @@ public sealed class Rigidbody : Component
             if (_body == null) return;
             _body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             _body.Following = false;
-            _body.SyncedChange = Transform.ChangeCount;
             if (value) { _body.Body.Velocity = default; _body.Body.AngularVelocity = default; }
             _body.Body.SetActivationState(true);
         }

@@ -113,6 +113,21 @@ public class SimulationTests
     }
 
     [Fact]
+    public void A_die_placed_while_kinematic_and_thrown_in_the_same_frame_starts_from_its_new_place()
+    {
+        using var h = new Harness();
+        var die = Scene3D.Box(new Vector3(0, 3, 0), Quaternion.Identity, size: 0.5f);
+        die.IsKinematic = true;
+        h.Step(3);
+        die.Transform.Position = new Vector3(1, 3, 0);
+        die.IsKinematic = false;
+        die.Velocity = new Vector3(0, 0, 2);
+        h.Step(2);
+        Assert.InRange(die.Position.X, 0.999f, 1.001f);
+        Assert.True(die.Position.Z > 0f);
+    }
+
+    [Fact]
     public void Turning_a_kinematic_die_dynamic_lets_it_fall_with_the_velocity_it_is_given()
     {
         using var h = new Harness();

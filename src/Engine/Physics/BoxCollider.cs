@@ -16,11 +16,11 @@ public sealed class BoxCollider : Collider
     public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
     internal override void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
-        => into.Add(Place(new BoxShape(Edges(scale)), offset + Vector3.Transform(_center * scale, rotation), rotation));
+        => into.Add(Place(new BoxShape(Edges(scale)), CentreIn(_center, offset, rotation, scale), rotation));
 
     internal override bool Resize(Vector3 offset, Quaternion rotation, Vector3 scale)
     {
-        if (Core<BoxShape>() is not { } box || !Replace(offset + Vector3.Transform(_center * scale, rotation), rotation)) return false;
+        if (Core<BoxShape>() is not { } box || !Replace(CentreIn(_center, offset, rotation, scale), rotation)) return false;
         box.Size = Edges(scale);
         return true;
     }

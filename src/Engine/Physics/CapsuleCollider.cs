@@ -37,7 +37,7 @@ public sealed class CapsuleCollider : Collider
     internal override void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
     {
         Measure(scale, out float r, out float length);
-        var at = offset + Vector3.Transform(_center * scale, rotation);
+        var at = CentreIn(_center, offset, rotation, scale);
         if (length < MinSize) into.Add(Place(new SphereShape(r), at, rotation));
         else into.Add(Place(new CapsuleShape(r, length), at, rotation * AxisTurn()));
     }
@@ -45,7 +45,7 @@ public sealed class CapsuleCollider : Collider
     internal override bool Resize(Vector3 offset, Quaternion rotation, Vector3 scale)
     {
         Measure(scale, out float r, out float length);
-        var at = offset + Vector3.Transform(_center * scale, rotation);
+        var at = CentreIn(_center, offset, rotation, scale);
         if (length < MinSize)
         {
             if (Core<SphereShape>() is not { } sphere || !Replace(at, rotation)) return false;

@@ -124,6 +124,10 @@ public abstract class Collider : Component
         return true;
     }
 
+    /// <summary>Where a centre given in the collider's own (unscaled) frame sits in the body's frame.</summary>
+    internal static Vector3 CentreIn(Vector3 center, Vector3 offset, Quaternion rotation, Vector3 scale)
+        => offset + Vector3.Transform(center * scale, rotation);
+
     static bool NeedsPlacing(Vector3 offset, Quaternion rotation)
         => offset.LengthSquared() > 1e-12f || MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
 

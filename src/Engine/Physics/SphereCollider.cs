@@ -16,11 +16,11 @@ public sealed class SphereCollider : Collider
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
     internal override void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
-        => into.Add(Place(new SphereShape(ScaledRadius(scale)), offset + Vector3.Transform(_center * scale, rotation), rotation));
+        => into.Add(Place(new SphereShape(ScaledRadius(scale)), CentreIn(_center, offset, rotation, scale), rotation));
 
     internal override bool Resize(Vector3 offset, Quaternion rotation, Vector3 scale)
     {
-        if (Core<SphereShape>() is not { } sphere || !Replace(offset + Vector3.Transform(_center * scale, rotation), rotation)) return false;
+        if (Core<SphereShape>() is not { } sphere || !Replace(CentreIn(_center, offset, rotation, scale), rotation)) return false;
         sphere.Radius = ScaledRadius(scale);
         return true;
     }

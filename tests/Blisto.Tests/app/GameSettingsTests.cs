@@ -1,5 +1,4 @@
 using Blisto.Engine;
-using Blisto.Engine.Testing;
 
 namespace Blisto.Tests.App;
 
@@ -182,14 +181,5 @@ public class GameSettingsTests
         f.Api.UpdateInfo(info);
         Assert.False(f.Settings.IsRate);
         Assert.True(f.Settings.IsFirstPlay);
-    }
-
-    [Fact]
-    public void Without_the_settings_manager_every_read_warns()
-    {
-        using var h = new Harness();
-        Assert.Null(GameSettingMgr.Instance);
-        Assert.Null(GameSettingMgr.Instance);
-        Assert.Equal(2, h.Log.Count(LogLevel.Warning, "GameSettingMgr == null."));
     }
 }

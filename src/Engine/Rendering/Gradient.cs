@@ -1,0 +1,78 @@
+namespace Blisto.Engine;
+
+/// <summary>
+/// Colour over t in [0, 1] from colour keys and separate alpha keys, blended linearly (or held with
+/// <see cref="Fixed"/>). Used for colour over a particle's life, line colours, palettes. Evaluation allocates nothing.
+/// </summary>
+public sealed class Gradient
+{
+    // Authored so that a cloned component's gradient keeps its keys.
+    [Authored] GradientColorKey[] _colors = { new(Color.White, 0f), new(Color.White, 1f) };
+    [Authored] GradientAlphaKey[] _alphas = { new(1f, 0f), new(1f, 1f) };
+
+    /// <summary>Opaque white throughout.</summary>
+    public Gradient() { }
+
+    /// <summary>From <paramref name="start"/> to <paramref name="end"/>, alpha included.</summary>
+    public Gradient(Color start, Color end)
+    {
+        SetKeys(new[] { new GradientColorKey(start, 0f), new GradientColorKey(end, 1f) }, new[] { new GradientAlphaKey(start.A, 0f), new GradientAlphaKey(end.A, 1f) });
+    }
+
+    /// <summary>Colours spread evenly from 0 to 1, alpha taken from each.</summary>
+    public static Gradient Evenly(params Color[] colors)
+    {
+        if (colors.Length == 0) return new Gradient();
+        var ck = new GradientColorKey[colors.Length]; var ak = new GradientAlphaKey[colors.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            float t = colors.Length == 1 ? 0f : i / (float)(colors.Length - 1);
+            ck[i] = new(colors[i], t); ak[i] = new(colors[i].A, t);
+        }
+        var g = new Gradient();
+        g.SetKeys(ck, ak);
+        return g;
+    }
+
+    /// <summary>Hold each key's colour until the next key instead of blending.</summary>
+    [field: Authored] public bool Fixed { get; set; }
+
+    public GradientColorKey[] ColorKeys => (GradientColorKey[])_colors.Clone();
+    public GradientAlphaKey[] AlphaKeys => (GradientAlphaKey[])_alphas.Clone();
+
+    public void SetKeys(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys)
+    {
+        if (colorKeys == null || colorKeys.Length == 0) throw new ArgumentException("A gradient needs at least one colour key.", nameof(colorKeys));
+        if (alphaKeys == null || alphaKeys.Length == 0) throw new ArgumentException("A gradient needs at least one alpha key.", nameof(alphaKeys));
+        _colors = (GradientColorKey[])colorKeys.Clone();
+        _alphas = (GradientAlphaKey[])alphaKeys.Clone();
+        Array.Sort(_colors, static (a, b) => a.Time.CompareTo(b.Time));
+        Array.Sort(_alphas, static (a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    public Color Evaluate(float t)
+    {
+        t = Mathf.Clamp01(t);
+        var k = _colors;
+        Color c = k[^1].Color;
+        for (int i = 0; i < k.Length; i++)
+        {
+            if (t > k[i].Time) continue;
+            if (i == 0 || Fixed) { c = k[i].Color; break; }
+            float span = k[i].Time - k[i - 1].Time;
+            c = Color.LerpUnclamped(k[i - 1].Color, k[i].Color, span > 0 ? (t - k[i - 1].Time) / span : 1f);
+            break;
+        }
+        var a = _alphas;
+        float alpha = a[^1].Alpha;
+        for (int i = 0; i < a.Length; i++)
+        {
+            if (t > a[i].Time) continue;
+            if (i == 0 || Fixed) { alpha = a[i].Alpha; break; }
+            float span = a[i].Time - a[i - 1].Time;
+            alpha = Mathf.LerpUnclamped(a[i - 1].Alpha, a[i].Alpha, span > 0 ? (t - a[i - 1].Time) / span : 1f);
+            break;
+        }
+        return new Color(c.R, c.G, c.B, alpha);
+    }
+}

@@ -1,7 +1,7 @@
 namespace Blisto.Engine;
 
 /// <summary>
-/// Colour over t in [0, 1] from colour keys and separate alpha keys, blended linearly (or held with
+/// Colour over t in [0, 1] from colour keys and separate alpha keys, blended linearly (or in steps with
 /// <see cref="Fixed"/>). Used for colour over a particle's life, line colours, palettes. Evaluation allocates nothing.
 /// </summary>
 public sealed class Gradient
@@ -34,7 +34,7 @@ public sealed class Gradient
         return g;
     }
 
-    /// <summary>Hold each key's colour until the next key instead of blending.</summary>
+    /// <summary>No blending: each span between keys takes the colour of the key that ends it.</summary>
     [field: Authored] public bool Fixed { get; set; }
 
     public GradientColorKey[] ColorKeys => (GradientColorKey[])_colors.Clone();

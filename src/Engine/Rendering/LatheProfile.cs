@@ -50,6 +50,7 @@ internal sealed class LatheProfile
         int k = _points.Count;
         if (k < 2) throw new InvalidOperationException($"{name}: a profile needs at least two points.");
         var rings = Emit();
+        MeshBuilder.Expect((long)rings.Count * (segments + 1), name);
         float flatRadius = 0f;
         foreach (var p in _points) flatRadius = MathF.Max(flatRadius, p.X);
         if (flatRadius <= 0f) flatRadius = 1f;

@@ -14,6 +14,15 @@ internal sealed class MeshBuilder
 
     public int VertexCount => _pos.Count;
 
+    /// <summary>Fails before any work when a mesh would need more vertices than fit.</summary>
+    public static void Expect(long vertices, string name)
+    {
+        if (vertices > Mesh.MaxVertexCount) throw TooMany(vertices, name);
+    }
+
+    static ArgumentException TooMany(long vertices, string name)
+        => new($"Mesh '{name}' would have {vertices} vertices; at most {Mesh.MaxVertexCount} fit. Use fewer segments.");
+
     public int Add(Vector3 position, Vector3 normal, Vector2 uv)
     {
         _pos.Add(position); _nrm.Add(normal); _uv.Add(uv); _weld.Add(_pos.Count - 1);
@@ -40,8 +49,7 @@ internal sealed class MeshBuilder
 
     public Mesh Build(string name)
     {
-        if (_pos.Count > Mesh.MaxVertexCount)
-            throw new ArgumentException($"Mesh '{name}' would have {_pos.Count} vertices; at most {Mesh.MaxVertexCount} fit. Use fewer segments.");
+        if (_pos.Count > Mesh.MaxVertexCount) throw TooMany(_pos.Count, name);
         var m = new Mesh(name)
         {
             Vertices = _pos.ToArray(),

@@ -140,6 +140,7 @@ public static class MeshGen
         float r = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         int m = r > 0f ? Math.Max(1, (segments + 1) / 2) : 0;
         if (m == 0) r = 0f;
+        MeshBuilder.Expect(6L * (2 * m + 2) * (2 * m + 2), "RoundedBox");
         var inner = half - new Vector3(r);
         var b = new MeshBuilder();
         var welder = r > 0f ? new Dictionary<(long, long, long), int>() : null;
@@ -217,6 +218,7 @@ public static class MeshGen
     public static Mesh Plane(float width = 1f, float depth = 1f, int xSegments = 10, int zSegments = 10)
     {
         Positive(width, nameof(width)); Positive(depth, nameof(depth)); AtLeast(xSegments, 1, nameof(xSegments)); AtLeast(zSegments, 1, nameof(zSegments));
+        MeshBuilder.Expect((long)(xSegments + 1) * (zSegments + 1), "Plane");
         var b = new MeshBuilder();
         for (int j = 0; j <= zSegments; j++)
             for (int i = 0; i <= xSegments; i++)
@@ -270,6 +272,7 @@ public static class MeshGen
         float bevel = Math.Clamp(bevelRadius, 0f, half);
         int segs = bevel > 0f ? Math.Max(1, bevelSegments) : 0;
         if (segs == 0) bevel = 0f;
+        MeshBuilder.Expect((long)pts.Length * (2 * segs + 4), "Extrude");
 
         int n = pts.Length;
         var mitre = new Vector2[n]; var side = new Vector2[n];

@@ -53,26 +53,25 @@ public sealed class Gradient
     public Color Evaluate(float t)
     {
         t = Mathf.Clamp01(t);
-        var k = _colors;
-        Color c = k[^1].Color;
-        for (int i = 0; i < k.Length; i++)
-        {
-            if (t > k[i].Time) continue;
-            if (i == 0 || Fixed) { c = k[i].Color; break; }
-            float span = k[i].Time - k[i - 1].Time;
-            c = Color.LerpUnclamped(k[i - 1].Color, k[i].Color, span > 0 ? (t - k[i - 1].Time) / span : 1f);
-            break;
-        }
-        var a = _alphas;
-        float alpha = a[^1].Alpha;
-        for (int i = 0; i < a.Length; i++)
-        {
-            if (t > a[i].Time) continue;
-            if (i == 0 || Fixed) { alpha = a[i].Alpha; break; }
-            float span = a[i].Time - a[i - 1].Time;
-            alpha = Mathf.LerpUnclamped(a[i - 1].Alpha, a[i].Alpha, span > 0 ? (t - a[i - 1].Time) / span : 1f);
-            break;
-        }
+        var ck = _colors; var ak = _alphas;
+        var (ci, cf) = Locate(ck, static k => k.Time, t, Fixed);
+        var (ai, af) = Locate(ak, static k => k.Time, t, Fixed);
+        var c = ci == 0 || cf >= 1f ? ck[ci].Color : Color.LerpUnclamped(ck[ci - 1].Color, ck[ci].Color, cf);
+        float alpha = ai == 0 || af >= 1f ? ak[ai].Alpha : Mathf.LerpUnclamped(ak[ai - 1].Alpha, ak[ai].Alpha, af);
         return new Color(c.R, c.G, c.B, alpha);
+    }
+
+    // The first key at or after t, and how far t is from the key before it (1 when held, or past the last key).
+    static (int Index, float Fraction) Locate<T>(T[] keys, Func<T, float> time, float t, bool held)
+    {
+        for (int i = 0; i < keys.Length; i++)
+        {
+            float ti = time(keys[i]);
+            if (t > ti) continue;
+            if (i == 0 || held) return (i, 1f);
+            float span = ti - time(keys[i - 1]);
+            return (i, span > 0 ? (t - time(keys[i - 1])) / span : 1f);
+        }
+        return (keys.Length - 1, 1f);
     }
 }

@@ -49,12 +49,17 @@ public sealed class RenderingBench : IBench
         MeshGen.RoundedBox(Vector3.One, 0.15f, 8);
         double meshes = sw.Elapsed.TotalMilliseconds;
         sw.Restart();
+        var heartOutline = Outline.Heart(6f, 96);
+        var holes = Outline.LayoutPoints(heartOutline, 0.9f, 0.62f);
+        var bubbleBoard = MeshGen.BubbleBoard(heartOutline, holes, 0.35f, 0.22f, 0.3f, 0.1f, 3);
+        double boardMs = sw.Elapsed.TotalMilliseconds;
+        sw.Restart();
         TextureGen.Noise(512, 512, 8, 3, Color.Black, Color.White, 4);
         TextureGen.RoundedRectSprite(256, 256, 40, Color.White);
         TextureGen.GlowDot(64, Color.White);
         TextureGen.VerticalGradient(16, 512, Color.Red, Color.Blue);
         double textures = sw.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"rendering: content  2 slabs ({heart.VertexCount}+{star.VertexCount} vertices) + 20 bubbles + rounded box {meshes:0.0} ms;  noise 512x512x4 + UI sprite + glow + gradient {textures:0.0} ms");
+        Console.WriteLine($"rendering: content  2 slabs ({heart.VertexCount}+{star.VertexCount} vertices) + 20 bubbles + rounded box {meshes:0.0} ms;  heart board with {holes.Count} bubbles ({bubbleBoard.VertexCount} vertices) {boardMs:0.0} ms;  noise 512x512x4 + UI sprite + glow + gradient {textures:0.0} ms");
 
         using var h = new Harness(throwOnException: true);
         var cam = new SceneObject("cam") { Tag = Camera.MainCameraTag }.AddComponent(new Camera());

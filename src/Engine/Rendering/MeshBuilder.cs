@@ -47,6 +47,14 @@ internal sealed class MeshBuilder
         _tris.Add(a); _tris.Add(b); _tris.Add(c);
     }
 
+    /// <summary>The triangles added so far, which are then cleared (to build one sub-mesh after another).</summary>
+    public int[] TakeTriangles()
+    {
+        var t = _tris.ToArray();
+        _tris.Clear();
+        return t;
+    }
+
     public Mesh Build(string name)
     {
         if (_pos.Count > Mesh.MaxVertexCount) throw TooMany(_pos.Count, name);

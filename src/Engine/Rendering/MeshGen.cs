@@ -263,6 +263,31 @@ public static class MeshGen
     /// outline's narrow parts is made smaller, with a warning.
     /// </summary>
     public static Mesh Extrude(IReadOnlyList<Vector2> outline, float thickness, float bevelRadius = 0f, int bevelSegments = 4)
+        => Slab(outline, thickness, bevelRadius, bevelSegments, null, 0f, 0f, 0, 0, "Extrude");
+
+    /// <summary>
+    /// A push-pop board in one piece: the slab of <see cref="Extrude"/> with a round hole at each of
+    /// <paramref name="bubbles"/> (centres in the outline's plane), and in each hole a dome shell of
+    /// <paramref name="bubbleRadius"/> standing on the board plane z = 0 and rising <paramref name="bubbleHeight"/>
+    /// towards the front (-z). Sub-mesh 0 is the board (closed); sub-mesh 1 the domes, open shells to draw with a
+    /// double-sided material. Mirroring a dome's vertices through z = 0 presses it through to the back.
+    /// Domes are at most as tall as they are wide (<paramref name="bubbleHeight"/> &lt;= <paramref name="bubbleRadius"/>),
+    /// so every vertex of dome i lies within r of (centre i, 0) (its base ring on that circle), while every other
+    /// vertex lies further than s = sqrt(r^2 + (thickness / 2)^2): a selection radius between r and s takes exactly
+    /// one dome. Bubbles must keep s from the bevelled face's edge and r + s from each other.
+    /// </summary>
+    public static Mesh BubbleBoard(IReadOnlyList<Vector2> outline, IReadOnlyList<Vector2> bubbles, float bubbleRadius, float bubbleHeight,
+        float thickness, float bevelRadius = 0f, int bevelSegments = 4, int bubbleSegments = 24, int bubbleRings = 6)
+    {
+        ArgumentNullException.ThrowIfNull(bubbles);
+        Positive(bubbleRadius, nameof(bubbleRadius)); Positive(bubbleHeight, nameof(bubbleHeight));
+        if (bubbleHeight > bubbleRadius) throw new ArgumentOutOfRangeException(nameof(bubbleHeight), bubbleHeight, $"A bubble may be at most as tall as its radius {bubbleRadius}.");
+        AtLeast(bubbleSegments, 6, nameof(bubbleSegments)); AtLeast(bubbleRings, 2, nameof(bubbleRings));
+        return Slab(outline, thickness, bevelRadius, bevelSegments, bubbles, bubbleRadius, bubbleHeight, bubbleSegments, bubbleRings, "BubbleBoard");
+    }
+
+    static Mesh Slab(IReadOnlyList<Vector2> outline, float thickness, float bevelRadius, int bevelSegments,
+        IReadOnlyList<Vector2>? bubbles, float bubbleRadius, float bubbleHeight, int bubbleSegments, int bubbleRings, string name)
     {
         ArgumentNullException.ThrowIfNull(outline);
         Positive(thickness, nameof(thickness));
@@ -272,7 +297,8 @@ public static class MeshGen
         float bevel = Math.Clamp(bevelRadius, 0f, half);
         int segs = bevel > 0f ? Math.Max(1, bevelSegments) : 0;
         if (segs == 0) bevel = 0f;
-        MeshBuilder.Expect((long)pts.Length * (2 * segs + 4), "Extrude");
+        int nb = bubbles?.Count ?? 0;
+        MeshBuilder.Expect((long)pts.Length * (2 * segs + 4) + (long)nb * (bubbleSegments * (4 + bubbleRings) + 1), name);
 
         int n = pts.Length;
         var mitre = new Vector2[n]; var side = new Vector2[n];
@@ -286,7 +312,7 @@ public static class MeshGen
             face = Offset(pts, mitre, bevel);
         }
         if (bevel < asked)
-            Log.Warning($"Extrude: a bevel of {asked:0.###} does not fit this outline's narrow parts; using {bevel:0.###}.");
+            Log.Warning($"{name}: a bevel of {asked:0.###} does not fit this outline's narrow parts; using {bevel:0.###}.");
 
         // Rings from the front face round the rim to the back face: (mitre fraction, z, side weight, z normal).
         var rings = new List<(float Out, float Z, float Side, float Nz)>();
@@ -313,6 +339,7 @@ public static class MeshGen
         }
 
         var bounds = Outline.Bounds(pts);
+        Vector2 Uv(Vector2 xy) => new((xy.X - bounds.X) / bounds.Width, (xy.Y - bounds.Y) / bounds.Height);
         var b = new MeshBuilder();
         for (int r = 0; r < rings.Count; r++)
         {
@@ -320,9 +347,7 @@ public static class MeshGen
             for (int i = 0; i < n; i++)
             {
                 var xy = face[i] + mitre[i] * (bevel * ring.Out);
-                var nrm = Vector3.Normalize(new Vector3(side[i] * ring.Side, ring.Nz));
-                var uv = new Vector2((xy.X - bounds.X) / bounds.Width, (xy.Y - bounds.Y) / bounds.Height);
-                b.Add(new Vector3(xy, ring.Z), nrm, uv);
+                b.Add(new Vector3(xy, ring.Z), Vector3.Normalize(new Vector3(side[i] * ring.Side, ring.Nz)), Uv(xy));
             }
         }
         for (int r = 0; r + 1 < rings.Count; r++)
@@ -336,15 +361,96 @@ public static class MeshGen
                 b.Triangle(bb, c, d);
             }
         }
+
+        // Holes: circles walked counter-clockwise; front and back face points, and a wall through the board between them.
+        var holes = new List<IReadOnlyList<Vector2>>(nb);
+        float reach = MathF.Sqrt(bubbleRadius * bubbleRadius + half * half);
+        for (int h = 0; h < nb; h++)
+        {
+            var c = bubbles![h];
+            if (!Outline.Contains(face, c) || Outline.DistanceToEdge(face, c) <= reach)
+                throw new ArgumentException($"{name}: bubble {h} at {c} is closer than {reach:0.###} to the edge of the board's face.", nameof(bubbles));
+            for (int o = 0; o < h; o++)
+                if (Vector2.Distance(c, bubbles[o]) <= bubbleRadius + reach)
+                    throw new ArgumentException($"{name}: bubbles {o} and {h} are closer than {bubbleRadius + reach:0.###}.", nameof(bubbles));
+            var circle = new Vector2[bubbleSegments];
+            for (int j = 0; j < bubbleSegments; j++)
+            {
+                float a = MathF.Tau * j / bubbleSegments;
+                circle[j] = c + bubbleRadius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+            holes.Add(circle);
+        }
+        int frontHoles = b.VertexCount, holePoints = nb * bubbleSegments;
+        foreach (var hole in holes) foreach (var q in hole) b.Add(new Vector3(q, -half), -Vector3.UnitZ, Uv(q));
+        int backHoles = b.VertexCount;
+        foreach (var hole in holes) foreach (var q in hole) b.Add(new Vector3(q, half), Vector3.UnitZ, Uv(q));
+
         // The faces: counter-clockwise in the plane is counter-clockwise seen from -z; the back is the mirror.
-        var tris = Triangulator.Triangulate(face);
+        var tris = Triangulator.Triangulate(face, holes);
         int back = (rings.Count - 1) * n;
+        int Front(int k) => k < n ? k : frontHoles + k - n;
+        int Back(int k) => k < n ? back + k : backHoles + k - n;
         for (int t = 0; t < tris.Length; t += 3)
         {
-            b.Triangle(tris[t], tris[t + 1], tris[t + 2]);
-            b.Triangle(back + tris[t], back + tris[t + 2], back + tris[t + 1]);
+            b.Triangle(Front(tris[t]), Front(tris[t + 1]), Front(tris[t + 2]));
+            b.Triangle(Back(tris[t]), Back(tris[t + 2]), Back(tris[t + 1]));
         }
-        return b.Build("Extrude");
+        if (nb == 0) return b.Build(name);
+
+        // Walls face into the hole, straight from the front ring to the back ring (nothing of them on the board plane).
+        for (int h = 0; h < nb; h++)
+        {
+            var c = bubbles![h];
+            int w0 = b.VertexCount;
+            for (int ring = 0; ring < 2; ring++)
+                for (int j = 0; j < bubbleSegments; j++)
+                {
+                    var q = holes[h][j];
+                    b.Add(new Vector3(q, ring == 0 ? -half : half), new Vector3(Vector2.Normalize(c - q), 0f), Uv(q));
+                }
+            for (int j = 0; j < bubbleSegments; j++)
+            {
+                int j1 = (j + 1) % bubbleSegments;
+                int a = w0 + j, bb = w0 + j1, cc = a + bubbleSegments, d = bb + bubbleSegments;
+                b.Triangle(a, bb, cc);
+                b.Triangle(bb, d, cc);
+            }
+        }
+        var boardTris = b.TakeTriangles();
+
+        // Domes: half-ellipsoids on the board plane, apex towards the front, wound to face their convex side.
+        for (int h = 0; h < nb; h++)
+        {
+            var c = bubbles![h];
+            int d0 = b.VertexCount;
+            for (int k = 0; k < bubbleRings; k++)
+            {
+                float phi = MathF.PI / 2 * k / bubbleRings, cp = MathF.Cos(phi), sp = MathF.Sin(phi);
+                for (int j = 0; j < bubbleSegments; j++)
+                {
+                    float a = MathF.Tau * j / bubbleSegments, ca = MathF.Cos(a), sa = MathF.Sin(a);
+                    var xy = c + bubbleRadius * cp * new Vector2(ca, sa);
+                    var nrm = Vector3.Normalize(new Vector3(cp * ca / bubbleRadius, cp * sa / bubbleRadius, -sp / bubbleHeight));
+                    b.Add(new Vector3(xy, -bubbleHeight * sp), nrm, Uv(xy));
+                }
+            }
+            int apex = b.Add(new Vector3(c, -bubbleHeight), -Vector3.UnitZ, Uv(c));
+            for (int k = 0; k < bubbleRings; k++)
+                for (int j = 0; j < bubbleSegments; j++)
+                {
+                    int j1 = (j + 1) % bubbleSegments;
+                    int a = d0 + k * bubbleSegments + j, bb = d0 + k * bubbleSegments + j1;
+                    if (k + 1 == bubbleRings) { b.Triangle(a, bb, apex); continue; }
+                    int cc = a + bubbleSegments, d = bb + bubbleSegments;
+                    b.Triangle(a, bb, cc);
+                    b.Triangle(bb, d, cc);
+                }
+        }
+        var domeTris = b.TakeTriangles();
+        var mesh = b.Build(name);
+        mesh.SetSubMeshes(boardTris, domeTris);
+        return mesh;
     }
 
     static Vector2[] Offset(Vector2[] pts, Vector2[] mitre, float inset)

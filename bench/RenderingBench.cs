@@ -93,24 +93,12 @@ public sealed class RenderingBench : IBench
         }
         h.Step(180); // warm up: Start, JIT, particle arrays at their steady size
 
-        const int frames = 2000;
-        var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            h.Engine.Tick(1f / 60f);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        double median = times[frames / 2];
-        double perFrame = allocated / (double)frames;
+        var timing = FrameTimer.Measure(h.Engine);
         int alive = 0;
         foreach (var ps in RenderWorld.Of(h.Engine).ParticleSystems) alive += ps.ParticleCount;
-        Console.WriteLine($"rendering: frame  4 particle systems ({alive} alive), 60 animators, 2 baked lines, {board.VertexCount}-vertex board re-lit  median {median:0.000} ms  p99 {times[frames * 99 / 100]:0.000} ms  allocated {perFrame:0.0} B/frame");
-        if (median > 1.0) { Console.WriteLine("rendering: over the 1 ms frame budget"); failures++; }
-        if (perFrame > 0.0) { Console.WriteLine("rendering: allocates in steady state"); failures++; }
+        Console.WriteLine($"rendering: frame  4 particle systems ({alive} alive), 60 animators, 2 baked lines, {board.VertexCount}-vertex board re-lit  {timing}");
+        if (timing.MedianMs > 1.0) { Console.WriteLine("rendering: over the 1 ms frame budget"); failures++; }
+        if (timing.BytesPerFrame > 0.0) { Console.WriteLine("rendering: allocates in steady state"); failures++; }
         return failures > 0 ? 1 : 0;
     }
 }

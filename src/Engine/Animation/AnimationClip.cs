@@ -54,10 +54,14 @@ public sealed class AnimationClip : IAsset
             case <= ClipProperty.LocalEulerZ: Transform(path, TransformBinding.Kind.Euler).Curves[property - ClipProperty.LocalEulerX] = curve; break;
             case <= ClipProperty.LocalScaleZ: Transform(path, TransformBinding.Kind.Scale).Curves[property - ClipProperty.LocalScaleX] = curve; break;
             case <= ClipProperty.ColorA: (Find<ColorBinding>(path, null) ?? Added(new ColorBinding(path))).Curves[property - ClipProperty.ColorR] = curve; break;
-            default:
+            case ClipProperty.Active:
                 _bindings.RemoveAll(b => b is ActiveBinding && b.Path == path);
                 _bindings.Add(new ActiveBinding(path, curve));
                 break;
+            case ClipProperty.AnchoredPositionX or ClipProperty.AnchoredPositionY:
+                Transform(path, TransformBinding.Kind.Anchored).Curves[property - ClipProperty.AnchoredPositionX] = curve;
+                break;
+            default: throw new ArgumentOutOfRangeException(nameof(property), property, "Not a property clips can drive.");
         }
         Version++;
         return this;
@@ -70,6 +74,13 @@ public sealed class AnimationClip : IAsset
     public AnimationClip SetLocalEuler(string path, params (float Time, Vector3 Value)[] keys) => SetVector(path, ClipProperty.LocalEulerX, keys);
 
     public AnimationClip SetLocalScale(string path, params (float Time, Vector3 Value)[] keys) => SetVector(path, ClipProperty.LocalScaleX, keys);
+
+    /// <summary>Anchored position keys of a UI object (slides panels in and out without fighting the layout).</summary>
+    public AnimationClip SetAnchoredPosition(string path, params (float Time, Vector2 Value)[] keys)
+    {
+        SetCurve(path, ClipProperty.AnchoredPositionX, Curve(keys, static v => v.X));
+        return SetCurve(path, ClipProperty.AnchoredPositionY, Curve(keys, static v => v.Y));
+    }
 
     /// <summary>Colour keys (all four channels) for the object's <see cref="IAnimatableColor"/>.</summary>
     public AnimationClip SetColor(string path, params (float Time, Color Value)[] keys)

@@ -3,6 +3,7 @@ namespace Blisto.Engine;
 /// <summary>
 /// A float over time through keys, for animation clips, particle sizes and anything else that needs a shaped
 /// value. Evaluation allocates nothing. Automatic tangents are clamped, so a value never overshoots its keys.
+/// Cloned components share their curves, as they share assets.
 /// </summary>
 public sealed class AnimationCurve
 {

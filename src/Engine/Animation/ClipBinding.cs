@@ -24,7 +24,7 @@ internal abstract class ClipBinding
 /// <summary>Local position, Euler angles or scale, any of x, y and z.</summary>
 internal sealed class TransformBinding : ClipBinding
 {
-    public enum Kind { Position, Euler, Scale }
+    public enum Kind { Position, Euler, Scale, Anchored }
 
     public readonly Kind What;
     public readonly AnimationCurve?[] Curves = new AnimationCurve?[3];
@@ -33,10 +33,19 @@ internal sealed class TransformBinding : ClipBinding
 
     public override float EndTime => End(Curves[2], End(Curves[1], End(Curves[0], 0f)));
 
-    public override object? Resolve(SceneObject obj) => obj.Transform;
+    public override object? Resolve(SceneObject obj) => What == Kind.Anchored ? obj.Transform as RectTransform : obj.Transform;
 
     public override void Apply(object target, float time)
     {
+        if (What == Kind.Anchored)
+        {
+            var rt = (RectTransform)target;
+            var p = rt.AnchoredPosition;
+            if (Curves[0] != null) p.X = Curves[0]!.Evaluate(time);
+            if (Curves[1] != null) p.Y = Curves[1]!.Evaluate(time);
+            rt.AnchoredPosition = p;
+            return;
+        }
         var t = (Transform)target;
         var v = What switch { Kind.Position => t.LocalPosition, Kind.Scale => t.LocalScale, _ => AllSet ? Vector3.Zero : t.LocalEulerAngles };
         if (Curves[0] != null) v.X = Curves[0]!.Evaluate(time);

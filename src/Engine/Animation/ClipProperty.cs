@@ -11,4 +11,6 @@ public enum ClipProperty
     ColorR, ColorG, ColorB, ColorA,
     /// <summary>The object's active flag: on above 0.5.</summary>
     Active,
+    /// <summary>A UI object's anchored position (its <see cref="RectTransform"/>), in canvas units.</summary>
+    AnchoredPositionX, AnchoredPositionY,
 }

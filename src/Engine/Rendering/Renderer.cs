@@ -13,7 +13,7 @@ public abstract class Renderer : Component
     // Copies this renderer made for itself: slot i is its own while _owned[i] is the very material in slot i.
     Material?[] _owned = Array.Empty<Material?>();
 
-    /// <summary>The first material, shared with whoever else holds it.</summary>
+    /// <summary>The first material, shared with whoever else holds it. Setting null removes every material.</summary>
     public Material? SharedMaterial
     {
         get => _shared.Length > 0 ? _shared[0] : null;

@@ -148,6 +148,8 @@ public static class Triangulator
                 float area = MathF.Abs(Outline.Cross(b - a, c - b));
                 if (area < best) { best = area; flat = k; }
             }
+            if (best > 1e-6f * Outline.Bounds(polygon).Size.LengthSquared())
+                Log.Warning($"Triangulator: the outline is not simple; a corner of area {best * 0.5f:0.####} is left unfilled.");
             idx.RemoveAt(flat);
             if (++guard > n) break;
         }

@@ -215,6 +215,18 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Ui_panels_slide_by_anchored_position()
+    {
+        using var h = new Harness();
+        var panel = SceneObject.CreateUI("Panel");
+        var clip = new AnimationClip("show").SetAnchoredPosition("", (0f, new Vector2(0, -800)), (0.4f, Vector2.Zero));
+        clip.SampleAnimation(panel, 0.4f);
+        Assert.Equal(Vector2.Zero, ((RectTransform)panel.Transform).AnchoredPosition);
+        clip.SampleAnimation(panel, 0f);
+        Assert.Equal(-800f, ((RectTransform)panel.Transform).AnchoredPosition.Y);
+    }
+
+    [Fact]
     public void Mesh_renderers_animate_their_own_material_colour()
     {
         using var h = new Harness();

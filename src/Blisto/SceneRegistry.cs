@@ -13,6 +13,7 @@ public static class SceneRegistry
         engine.Scenes.Register(BootScene.Name, 0, BootScene.Build);
         engine.Scenes.Register(HomeScene, 1, BuildHome);
         // Toy scenes follow from build index 2, one line each, with a row for each in content/tables/ConfigMiniGame.csv.
+        engine.Scenes.Register(ToolRenderScene.Name, 90, ToolRenderScene.Build);
     }
 
     static void BuildHome(Scene scene)

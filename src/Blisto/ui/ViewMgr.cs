@@ -1,19 +1,92 @@
+using Blisto.Engine;
+
 namespace Blisto;
 
-/// <summary>Keeps one full-screen view current. This first form only records which view was asked for.</summary>
+/// <summary>
+/// Builds the full-screen views once from their templates and keeps one of them current, switching with a
+/// fade: the current view fades out and is deactivated, the next one is activated, set up and faded in.
+/// Switches are not queued: each call hides the view current at the time of the call, and each continuation
+/// takes the view current when its fade ends, so the last switch asked for wins.
+/// </summary>
 public sealed class ViewMgr : SingletonComponent<ViewMgr>
 {
-    ViewIndex? _nowView;
+    public const string OnResetScene = "OnResetScene";
+    public const string OnLevelEnd = "OnLevelEnd";
+    public const string OnChangeBG = "OnChangeBG";
 
-    /// <summary>The view switched in last; null before the first switch.</summary>
-    public ViewIndex? NowView => _nowView;
+    /// <summary>Asset folder of the view templates.</summary>
+    public const string TemplateFolder = "View/";
 
-    /// <summary>Builds the views and shows the empty one.</summary>
-    public void OnInit() => SwitchView(ViewIndex.EmptyView, null, null);
+    /// <summary>Parent of every view.</summary>
+    public Transform? anchorView;
+
+    public readonly Dictionary<ViewIndex, BaseView> dictionary_View = new();
+
+    BaseView? _nowView;
+    ViewIndex? _asked;
+
+    /// <summary>The view current now (null before the first switch and after <see cref="HideCurrentView"/>).</summary>
+    public BaseView? CurrentView => _nowView;
+
+    /// <summary>The view the last switch asked for: current now, or once the running fade-out ends.</summary>
+    public ViewIndex? NowView => _asked;
+
+    /// <summary>The built view of <paramref name="index"/>.</summary>
+    public BaseView GetView(ViewIndex index) => dictionary_View[index];
+
+    /// <summary>Builds every view (inactive) under <see cref="anchorView"/>, then switches to the empty view.</summary>
+    public void OnInit()
+    {
+        var parent = anchorView ?? Transform;
+        foreach (var index in ViewConfig.viewIndices)
+        {
+            if (dictionary_View.ContainsKey(index)) continue;
+            var template = Resources.LoadTemplate(TemplateFolder + index);
+            var clone = Instantiate(template, parent, false);
+            clone.Name = index.ToString();
+            clone.SetActive(false);
+            dictionary_View[index] = clone.GetComponent<BaseView>()
+                ?? throw new InvalidOperationException($"The template '{TemplateFolder}{index}' has no view on its root.");
+        }
+        SwitchView(ViewIndex.EmptyView, null, null);
+    }
 
     public void SwitchView(ViewIndex viewIndex, ParamView? param, Action<object?>? callback)
     {
-        _nowView = viewIndex;
-        callback?.Invoke(null);
+        _asked = viewIndex;
+        var current = _nowView;
+        if (current != null)
+        {
+            current.OnHide(() =>
+            {
+                _nowView?.SceneObject.SetActive(false);
+                Show(viewIndex, param, callback);
+            });
+            return;
+        }
+        Show(viewIndex, param, callback);
+    }
+
+    void Show(ViewIndex viewIndex, ParamView? param, Action<object?>? callback)
+    {
+        var view = dictionary_View[viewIndex];
+        _nowView = view;
+        view.SceneObject.SetActive(true);
+        view.On_Setup(param);
+        view.OnShow(_ => callback?.Invoke(null));
+    }
+
+    /// <summary>Fades the current view out and leaves none current; nothing happens when none is.</summary>
+    public void HideCurrentView(Action<object?>? callback)
+    {
+        var current = _nowView;
+        if (current == null) return;
+        current.OnHide(() =>
+        {
+            current.SceneObject.SetActive(false);
+            _nowView = null;
+            _asked = null;
+            callback?.Invoke(null);
+        });
     }
 }

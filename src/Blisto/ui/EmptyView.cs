@@ -1,0 +1,4 @@
+namespace Blisto;
+
+/// <summary>The view shown between the others: nothing on it.</summary>
+public sealed class EmptyView : BaseView { }

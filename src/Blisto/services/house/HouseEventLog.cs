@@ -14,11 +14,13 @@ public sealed class HouseEventLog
     static readonly JsonWriterOptions Options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly GameEngine _engine;
+    readonly HouseEventCounter _counter;
     bool _failed;
 
     public HouseEventLog(GameEngine engine, string fileName)
     {
         _engine = engine;
+        _counter = HouseEventCounter.For(engine);
         FileName = fileName;
     }
 
@@ -31,13 +33,17 @@ public sealed class HouseEventLog
     /// <summary>Number of lines this run has written.</summary>
     public int Written { get; private set; }
 
-    /// <summary>Appends one line: an object whose first member is the game time, then what <paramref name="members"/> writes.</summary>
+    /// <summary>
+    /// Appends one line: an object whose first members are the line's number in the engine's sequence ("seq")
+    /// and the game time ("time"), then what <paramref name="members"/> writes.
+    /// </summary>
     public void Write(Action<Utf8JsonWriter> members)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, Options))
         {
             w.WriteStartObject();
+            w.WriteNumber("seq", _counter.Next());
             w.WriteNumber("time", Math.Round(_engine.Time.TimeAsDouble, 3));
             members(w);
             w.WriteEndObject();

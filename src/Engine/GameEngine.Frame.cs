@@ -54,10 +54,13 @@ public sealed partial class GameEngine
         EndOfFrame();
     }
 
+    // Names for error lines, made once: an enum's ToString allocates on every call, and this runs every frame.
+    static readonly string[] PhaseNames = Enum.GetNames<FramePhase>();
+
     void RunSystems(FramePhase phase)
     {
         var list = _systems[(int)phase];
-        for (int i = 0; i < list.Count; i++) Guard(list[i].Step, phase.ToString());
+        for (int i = 0; i < list.Count; i++) Guard(list[i].Step, PhaseNames[(int)phase]);
     }
 
     void RunStarts()

@@ -1,0 +1,90 @@
+namespace Blisto.Content;
+
+/// <summary>Names of the sounds in the <see cref="SoundBank"/>; notes are named by <see cref="Note"/>.</summary>
+public static class SoundNames
+{
+    // Bubble board
+    public const string PopIn = "pop_in";            // pop_in_1 .. pop_in_6
+    public const string PopOut = "pop_out";          // pop_out_1 .. pop_out_4
+    public const string Flip = "flip";
+    public const int PopInVariations = 6, PopOutVariations = 4;
+
+    // Screens and results
+    public const string Click = "click";
+    public const string Tap = "tap";
+    public const string ToggleOn = "toggle_on";
+    public const string ToggleOff = "toggle_off";
+    public const string Success = "success";
+    public const string Fail = "fail";
+    public const string Win = "win";
+    public const string Draw = "draw";
+    public const string Tick = "tick";
+    public const string TickGo = "tick_go";
+
+    // Drums
+    public const string Kick = "kick";
+    public const string Snare = "snare";
+    public const string Hat = "hat";
+    public const string HatOpen = "hat_open";
+    public const string Clap = "clap";
+
+    // Hits, breaks and pops
+    public const string DiceFelt = "dice_felt";      // dice_felt_1, dice_felt_2
+    public const string DiceRoll = "dice_roll";
+    public const string BallClick = "ball_click";    // ball_click_1 .. ball_click_3
+    public const string BallPocket = "ball_pocket";
+    public const string GlassShatter = "glass_shatter";
+    public const string PlateSmash = "plate_smash";
+    public const string BalloonPop = "balloon_pop";
+    public const string KnifeSlice = "knife_slice";
+    public const string Squish = "squish";
+    public const string SquishRelease = "squish_release";
+    public const string SpringBoing = "spring_boing";
+    public const string SwitchClack = "switch_clack";  // switch_clack_1 .. switch_clack_3
+    public const string Punch = "punch";               // punch_1, punch_2
+    public const string Crunch = "crunch";
+    public const string MagnetClink = "magnet_clink";  // magnet_clink_1 .. magnet_clink_3
+    public const string WaterSplash = "water_splash";
+    public const string CandyCrack = "candy_crack";
+    public const string Flipper = "flipper";
+    public const string Bumper = "bumper";
+    public const string StarCollect = "star_collect";
+    public const string TempleBlock = "temple_block";
+    public const string KeyClick = "key_click";        // key_click_1 .. key_click_3
+    public const string Chalk = "chalk";
+
+    // Ambient loops
+    public const string Rain = "rain";
+    public const string Wind = "wind";
+    public const string Ocean = "ocean";
+    public const string Forest = "forest";
+    public const string Fire = "fire";
+    public const string Stream = "stream";
+    public const string Crickets = "crickets";
+    public const string Typing = "typing";
+    public const string WhiteNoise = "white_noise";
+    public const string PinkNoise = "pink_noise";
+    public const string BrownNoise = "brown_noise";
+
+    // Toy loops
+    public const string SoapScrape = "soap_scrape";
+    public const string SlimeLoop = "slime_loop";
+    public const string SquishyLoop = "squishy_loop";
+    public const string FanHum = "fan_hum";
+    public const string SprayHiss = "spray_hiss";
+    public const string BubbleBlow = "bubble_blow";
+    public const string ShredderBuzz = "shredder_buzz";
+    public const string NeedleScratch = "needle_scratch";
+    public const string NailBrush = "nail_brush";
+    public const string ClipperBuzz = "clipper_buzz";
+    public const string Stretch = "stretch";
+    public const string GearRatchet = "gear_ratchet";
+    public const string Eraser = "eraser";
+    public const string SyncTone = "sync_tone";
+
+    /// <summary>The name of variation <paramref name="n"/> (from 1) of a family such as <see cref="PopIn"/>.</summary>
+    public static string Variation(string family, int n) => family + "_" + n;
+
+    /// <summary>The name of a note: "piano_60", "xylophone_72", "musicbox_84", ...</summary>
+    public static string Note(Instrument instrument, int midi) => instrument.ToString().ToLowerInvariant() + "_" + midi;
+}

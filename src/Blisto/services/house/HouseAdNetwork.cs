@@ -32,7 +32,7 @@ public sealed class HouseAdNetwork
     {
         _engine = engine;
         _scheduler = HouseScheduler.For(engine);
-        Off = engine.Services.TryGet<AppOptions>() is { } o && o.Ads.Trim().Equals("off", StringComparison.OrdinalIgnoreCase);
+        Off = AdsSwitch.IsOff(engine);
     }
 
     public static HouseAdNetwork For(GameEngine engine) => engine.Services.GetOrCreate(() => new HouseAdNetwork(engine));

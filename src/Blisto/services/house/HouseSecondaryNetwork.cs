@@ -16,7 +16,7 @@ public sealed class HouseSecondaryNetwork
     HouseSecondaryNetwork(GameEngine engine)
     {
         _scheduler = HouseScheduler.For(engine);
-        Off = engine.Services.TryGet<AppOptions>() is { } o && o.Ads.Trim().Equals("off", StringComparison.OrdinalIgnoreCase);
+        Off = AdsSwitch.IsOff(engine);
     }
 
     public static HouseSecondaryNetwork For(GameEngine engine) => engine.Services.GetOrCreate(() => new HouseSecondaryNetwork(engine));

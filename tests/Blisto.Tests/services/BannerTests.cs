@@ -51,6 +51,22 @@ public class BannerTests
         Assert.False(w.Net.AnyBannerVisible);
     }
 
+    [Theory]
+    [InlineData("max")]
+    [InlineData(Secondary)]
+    public void With_ads_off_no_banner_ever_appears(string choice)
+    {
+        using var w = new ServicesWorld(options: new AppOptions { Ads = "off" }, beforeManagers: _ => Prefs.SetString(AdsControl.BannerTypeKey, choice));
+        w.Ads.Init(null);
+        w.H.Seconds(7);
+        w.Ads.Show_Banner_OnGame(true);
+        w.Ads.Show_Banner_OnGame(false);
+        w.H.Seconds(2);
+        Assert.False(w.Net.AnyBannerVisible);
+        Assert.False(w.SecondaryNet.AnyBannerVisible);
+        Assert.True(w.H.Log.Has(Blisto.Engine.LogLevel.Info, "Ads are off for this run: no ad is loaded."));
+    }
+
     [Fact]
     public void A_stored_secondary_choice_gives_one_collapsible_banner_for_home_and_game()
     {

@@ -38,12 +38,14 @@ public sealed class BootMgr : PersistentSingleton<BootMgr>
             loading.StartTask(loading.LoadSceneStartProgress(1, AppOpenAdWait, OnStartSceneLoaded));
             return;
         }
-        // A toy asked for on the command line opens as if picked on the start screen.
+        // A toy asked for on the command line opens as if picked on the start screen, without the app-open
+        // ad's wait: it is a developer's shortcut, and screenshots of it should show the toy within a second.
         var settings = GameSettingMgr.Instance!;
         settings.NameLevelPlay = scene;
         settings.TimeStartLevel = Time.Now;
         ViewMgr.Instance!.SwitchView(ViewIndex.PlayView, null, null);
-        loading.StartTask(loading.LoadSceneStartProgress(scene, AppOpenAdWait, OnStartSceneLoaded));
+        loading.isStart = true;
+        loading.LoadSceneByName(scene, OnStartSceneLoaded);
     }
 
     void OnStartSceneLoaded() => StartupLinks.Current.InitRemote(null);

@@ -2,7 +2,10 @@ using Blisto.Engine;
 
 namespace Blisto;
 
-/// <summary>Puts the ad, consent, analytics and remote-config managers under the boot object, so they live as long as it does.</summary>
+/// <summary>
+/// Puts the ad, consent, analytics and remote-config managers under the boot object, so they live as long as
+/// it does, and hands start-up their links.
+/// </summary>
 public static class ServicesSetup
 {
     /// <param name="boot">The boot component's scene object (it survives every scene load).</param>
@@ -15,5 +18,8 @@ public static class ServicesSetup
         ads.AddComponent(new GDPRScript());
         new SceneObject("Analytics", boot.Transform).AddComponent(new AnalyticsMgr { _currentType = analytics });
         new SceneObject("Remote", boot.Transform).AddComponent(new RemoteController());
+        // Links put in beforehand (a test's stand-in for the whole ad layer) are left in place.
+        var services = GameEngine.Current.Services;
+        if (services.TryGet<IStartupLinks>() is null or NoStartupLinks) services.Set<IStartupLinks>(new AdsStartupLinks());
     }
 }

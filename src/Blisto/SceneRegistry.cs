@@ -13,11 +13,13 @@ public static class SceneRegistry
         engine.Scenes.Register(BootScene.Name, 0, BootScene.Build);
         engine.Scenes.Register(HomeScene, 1, BuildHome);
         // Toy scenes follow from build index 2, one line each, with a row for each in content/tables/ConfigMiniGame.csv.
+        engine.Scenes.Register(ComingSoonScene.Name, 80, ComingSoonScene.Build);
         engine.Scenes.Register(ToolRenderScene.Name, 90, ToolRenderScene.Build);
     }
 
+    /// <summary>The start scene: only a camera clearing to the catalogue's sky; the start view draws the rest.</summary>
     static void BuildHome(Scene scene)
     {
-        new SceneObject("Home");
+        new SceneObject("Home").AddComponent(new Camera { BackgroundColor = Content.UiPalette.SkyMiddle, ClearFlags = CameraClearFlags.SolidColor });
     }
 }

@@ -11,9 +11,6 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
-    /// <summary>Managers built by other parts of the app, added when the app has them.</summary>
-    static readonly string[] OptionalManagers = ["DialogManager"];
-
     /// <summary>The set-up of the ad, analytics and remote-config managers, when the app has it: ServicesSetup.AddManagers(boot, ...).</summary>
     const string ServicesSetupType = "Blisto.ServicesSetup", ServicesSetupMethod = "AddManagers";
 
@@ -24,11 +21,11 @@ public static class BootScene
         Data(boot.Transform);
         Manager<GameSettingMgr>(boot.Transform, "GameSetting");
         Catalogue(boot.Transform);
-        Manager<ViewMgr>(boot.Transform, "Views");
+        ScreenLayer.AddViews(boot.Transform);
         Loading(boot.Transform);
         Audio(boot.Transform);
         Manager<PoolingObject>(boot.Transform, "Pooling");
-        foreach (var name in OptionalManagers) Optional(boot.Transform, name);
+        ScreenLayer.AddDialogs(boot.Transform);
         Services(boot);
     }
 
@@ -91,13 +88,5 @@ public static class BootScene
         args[0] = boot;
         for (int i = 1; i < args.Length; i++) args[i] = parameters[i].DefaultValue;
         setup.Invoke(null, args);
-    }
-
-    static void Optional(Transform parent, string typeName)
-    {
-        Type? type = null;
-        foreach (var t in typeof(BootScene).Assembly.GetTypes())
-            if (t.Name == typeName && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract) { type = t; break; }
-        if (type != null) new SceneObject(typeName, parent).AddComponent(type);
     }
 }

@@ -134,7 +134,9 @@ public class BootTests
         f.RunStartUp();
         f.H.Press(new System.Numerics.Vector2(540, 960));
         f.H.Step();
-        Assert.False(Blisto.Engine.UI.EventSystem.Current.IsPointerOverUI(0));
+        // The start screen is under the finger now, not the loading screen.
+        var hit = Blisto.Engine.UI.EventSystem.Current.GetPointerData(0).PointerCurrentRaycast.Graphic;
+        Assert.False(hit != null && hit.Transform.IsChildOf(screen.Transform));
     }
 
     [Fact]

@@ -40,6 +40,44 @@ public sealed class UiArt
 
     Sprite Glyph(string name, Func<Texture2D> make) => Get("glyph " + name, () => Sprite.Create(make()));
 
+    // ---- round buttons: a face with its glyph baked in ----
+
+    public Sprite ButtonHome => RoundButton("home", UiIcons.Home, false);
+    public Sprite ButtonSoundOn => RoundButton("sound on", UiIcons.SoundOn, false);
+    public Sprite ButtonSoundOff => RoundButton("sound off", UiIcons.SoundOff, true);
+    public Sprite ButtonVibrateOn => RoundButton("vibrate on", UiIcons.VibrateOn, false);
+    public Sprite ButtonVibrateOff => RoundButton("vibrate off", UiIcons.VibrateOff, true);
+    public Sprite ButtonGear => RoundButton("gear", UiIcons.Gear, false);
+    public Sprite ButtonHandOff => RoundButton("hand", UiIcons.Hand, true);
+    public Sprite ButtonHandOn => RoundButton("hand on", UiIcons.Hand, false);
+    public Sprite ButtonCamera => RoundButton("camera", UiIcons.Camera, false);
+    public Sprite ButtonClose => RoundButton("close", UiIcons.Close, false);
+
+    /// <summary>A round glossy button with a glyph in plum ink; a muted one (a switch that is off) is greyer.</summary>
+    Sprite RoundButton(string key, Func<Texture2D> glyph, bool muted) => Get("round " + key, () =>
+    {
+        const int s = 192;
+        var c = new ArtCanvas(s, s);
+        var centre = c.Centre;
+        float r = s * 0.5f - 10f;
+        c.Disc(centre - new Vector2(0, 5), r, UiPalette.Shadow, 10f);
+        var top = muted ? Color.FromBytes(236, 232, 244) : Color.White;
+        var bottom = muted ? Color.FromBytes(210, 204, 226) : Color.FromBytes(236, 228, 252);
+        c.Disc(centre, r, p => Color.Lerp(bottom, top, Mathf.Clamp01((p.Y - centre.Y + r) / (2f * r))));
+        c.Shape(p => Sdf.Ring(p, centre, r - 3f, 3f), Color.White.WithAlpha(0.95f));
+        var g = glyph();
+        var ink = muted ? UiPalette.InkSoft : UiPalette.Ink;
+        float glyphSize = r * 1.15f;
+        var origin = centre - new Vector2(glyphSize * 0.5f);
+        c.Shape(p => Sdf.Box(p, centre, new Vector2(glyphSize * 0.5f)), p =>
+        {
+            var uv = (p - origin) / glyphSize;
+            float a = g.Sample(uv.X, uv.Y).A;
+            return ink.WithAlpha(a);
+        }, 1f);
+        return c.ToSprite("ui button " + key);
+    });
+
     // ---- surfaces ----
 
     /// <summary>Pink at the top to lavender to sky blue at the bottom, with faint out-of-focus bubbles.</summary>

@@ -77,7 +77,7 @@ public class HouseAdCardsTests
     public void The_banner_strip_shows_while_a_banner_of_either_network_is_up()
     {
         using var s = new Scene();
-        Assert.False(s.Cards.BannerStrip.ActiveSelf);
+        Assert.False(s.Cards.CanvasObject.ActiveSelf); // nothing shown: the ads' canvas covers nothing
         s.W.Ads.Show_Banner_OnGame(true);
         s.W.H.Step();
         Assert.True(s.Cards.BannerStrip.ActiveInHierarchy);
@@ -85,10 +85,11 @@ public class HouseAdCardsTests
         Assert.Equal("Ad · House banner", label.Content);
         s.W.Ads.Hide_Banner_OnGame(true);
         s.W.H.Step();
-        Assert.False(s.Cards.BannerStrip.ActiveSelf);
+        Assert.False(s.Cards.BannerStrip.ActiveInHierarchy);
+        Assert.False(s.Cards.CanvasObject.ActiveSelf);
 
         s.W.Secondary.LoadBannerAd(false);
         s.W.H.Seconds(1.2f);
-        Assert.True(s.Cards.BannerStrip.ActiveSelf);
+        Assert.True(s.Cards.BannerStrip.ActiveInHierarchy);
     }
 }

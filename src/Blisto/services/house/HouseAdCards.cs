@@ -24,7 +24,7 @@ public sealed class HouseAdCards : Component
     static readonly Color Badge = Color.FromBytes(255, 214, 102);
     static readonly Color StripColor = Color.FromBytes(246, 236, 255);
 
-    SceneObject _banner = null!, _card = null!;
+    SceneObject _canvas = null!, _banner = null!, _card = null!;
     Text _title = null!, _body = null!, _closeLabel = null!;
     HouseAdNetwork _primary = null!;
     HouseSecondaryNetwork _secondary = null!;
@@ -42,25 +42,26 @@ public sealed class HouseAdCards : Component
     public Text Body => _body;
     public Button CloseButton { get; private set; } = null!;
 
-    /// <summary>Builds the cards on a new UI object under <paramref name="parent"/>.</summary>
-    public static HouseAdCards Create(Transform? parent)
-    {
-        var root = SceneObject.CreateUI("House Ads", parent);
-        root.AddComponent(new Canvas { SortingOrder = SortingOrder });
-        return root.AddComponent(new HouseAdCards());
-    }
+    /// <summary>The cards' canvas; active only while something is shown, so it covers nothing otherwise.</summary>
+    public SceneObject CanvasObject => _canvas;
+
+    /// <summary>Builds the cards on a new object under <paramref name="parent"/>.</summary>
+    public static HouseAdCards Create(Transform? parent) => new SceneObject("House Ads", parent).AddComponent(new HouseAdCards());
 
     protected override void Awake()
     {
         _primary = HouseAdNetwork.Current;
         _secondary = HouseSecondaryNetwork.Current;
+        _canvas = SceneObject.CreateUI("House Ads Canvas", Transform);
+        _canvas.AddComponent(new Canvas { SortingOrder = SortingOrder });
         BuildBanner();
         BuildCard();
+        _canvas.SetActive(false);
     }
 
     void BuildBanner()
     {
-        var strip = Rect("Banner", Transform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 150));
+        var strip = Rect("Banner", _canvas.Transform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 150));
         strip.SceneObject.AddComponent(new Image { Color = Color.Black });
         var inner = Rect("Panel", strip, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-40, -30));
         inner.SceneObject.AddComponent(new Image { Color = StripColor, CornerRadius = 24, RaycastTarget = false });
@@ -72,7 +73,7 @@ public sealed class HouseAdCards : Component
     void BuildCard()
     {
         // The shade takes every touch: nothing under a full-screen ad can be pressed.
-        var shade = Rect("FullScreenAd", Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var shade = Rect("FullScreenAd", _canvas.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         shade.SceneObject.AddComponent(new Image { Color = Shade });
         var card = Rect("Card", shade, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 1180));
         card.SceneObject.AddComponent(new Image
@@ -117,6 +118,8 @@ public sealed class HouseAdCards : Component
             if (ad != null) Present(ad);
             _card.SetActive(ad != null);
         }
+        bool any = banner || ad != null;
+        if (any != _canvas.ActiveSelf) _canvas.SetActive(any);
         if (ad is { Format: AdFormat.Rewarded }) Countdown(ad);
     }
 

@@ -11,9 +11,6 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
-    /// <summary>The set-up of the ad, analytics and remote-config managers, when the app has it: ServicesSetup.AddManagers(boot, ...).</summary>
-    const string ServicesSetupType = "Blisto.ServicesSetup", ServicesSetupMethod = "AddManagers";
-
     public static void Build(Scene scene)
     {
         var boot = new SceneObject("Boot");
@@ -26,7 +23,7 @@ public static class BootScene
         Audio(boot.Transform);
         Manager<PoolingObject>(boot.Transform, "Pooling");
         ScreenLayer.AddDialogs(boot.Transform);
-        Services(boot);
+        ServicesSetup.AddManagers(boot);
     }
 
     static void Data(Transform parent)
@@ -76,17 +73,4 @@ public static class BootScene
 
     static T Manager<T>(Transform parent, string name) where T : Component, new()
         => new SceneObject(name, parent).AddComponent(new T());
-
-    // Looked up by name so the boot scene builds with or without that part of the app.
-    static void Services(SceneObject boot)
-    {
-        var setup = typeof(BootScene).Assembly.GetType(ServicesSetupType)
-            ?.GetMethod(ServicesSetupMethod, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
-        if (setup == null) return;
-        var parameters = setup.GetParameters();
-        var args = new object?[parameters.Length];
-        args[0] = boot;
-        for (int i = 1; i < args.Length; i++) args[i] = parameters[i].DefaultValue;
-        setup.Invoke(null, args);
-    }
 }

@@ -3,8 +3,8 @@ using Blisto.Engine;
 namespace Blisto;
 
 /// <summary>
-/// Puts the ad, consent, analytics and remote-config managers under the boot object, so they live as long as
-/// it does, and hands start-up their links.
+/// Puts the ad, consent, analytics and remote-config managers and the house ads' cards under the boot object,
+/// so they live as long as it does, and hands start-up their links.
 /// </summary>
 public static class ServicesSetup
 {
@@ -18,6 +18,7 @@ public static class ServicesSetup
         ads.AddComponent(new GDPRScript());
         new SceneObject("Analytics", boot.Transform).AddComponent(new AnalyticsMgr { _currentType = analytics });
         new SceneObject("Remote", boot.Transform).AddComponent(new RemoteController());
+        House.HouseAdCards.Create(boot.Transform);
         // Links put in beforehand (a test's stand-in for the whole ad layer) are left in place.
         var services = GameEngine.Current.Services;
         if (services.TryGet<IStartupLinks>() is null or NoStartupLinks) services.Set<IStartupLinks>(new AdsStartupLinks());

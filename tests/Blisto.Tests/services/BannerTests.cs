@@ -185,6 +185,6 @@ public class BannerTests
         Assert.Equal(2, w.SecondaryNet.InitCalls); // the failed start, then one more
         Assert.Equal(SecondaryInitState.Finished, SecondaryAds.InitState);
         Assert.True(w.H.Log.Has(LogLevel.Info, "Adapter HouseSecondaryAdapter is Ready"));
-        Assert.True(w.SecondaryNet.PauseAppOnBackground && w.SecondaryNet.EventsOnMainThread);
+        Assert.True(w.SecondaryNet.PausesInBackground && w.SecondaryNet.EventsOnMainThread);
     }
 }

@@ -44,7 +44,7 @@ public sealed class PrimaryAds : IAds
         BannerAdUnitId = s.banner_unit;
         BannerAdUnitIdHome = s.banner_home_unit;
         AppOpenAdUnitId = s.app_open_unit;
-        _sdk.OnSdkInitializedEvent += OnSdkInitialized;
+        _sdk.Initialized += OnSdkInitialized;
         _sdk.SetSdkKey(s.sdk_key);
         _sdk.InitializeSdk();
         callback?.Invoke();
@@ -74,11 +74,11 @@ public sealed class PrimaryAds : IAds
     void InitInterstitial()
     {
         var e = _sdk.Interstitial;
-        e.OnAdLoadedEvent += (_, _) => interstitialRetryAttempt = 0;
-        e.OnAdLoadFailedEvent += (_, _) => _control.DelayAction(RetryDelay(++interstitialRetryAttempt), LoadInterstitial);
-        e.OnAdRevenuePaidEvent += OnRevenuePaid;
-        e.OnAdHiddenEvent += (_, _) => InterstitialClosed();
-        e.OnAdDisplayFailedEvent += (_, _, _) => InterstitialClosed();
+        e.AdLoaded += (_, _) => interstitialRetryAttempt = 0;
+        e.AdLoadFailed += (_, _) => _control.DelayAction(RetryDelay(++interstitialRetryAttempt), LoadInterstitial);
+        e.AdRevenuePaid += OnRevenuePaid;
+        e.AdHidden += (_, _) => InterstitialClosed();
+        e.AdDisplayFailed += (_, _, _) => InterstitialClosed();
         LoadInterstitial();
     }
 
@@ -114,17 +114,17 @@ public sealed class PrimaryAds : IAds
     void InitRewarded()
     {
         var e = _sdk.Rewarded;
-        e.OnAdLoadedEvent += (_, _) => rewardedRetryAttempt = 0;
-        e.OnAdLoadFailedEvent += (_, _) => _control.DelayAction(RetryDelay(++rewardedRetryAttempt), LoadRewarded);
-        e.OnAdRevenuePaidEvent += OnRevenuePaid;
-        e.OnAdReceivedRewardEvent += (_, _) =>
+        e.AdLoaded += (_, _) => rewardedRetryAttempt = 0;
+        e.AdLoadFailed += (_, _) => _control.DelayAction(RetryDelay(++rewardedRetryAttempt), LoadRewarded);
+        e.AdRevenuePaid += OnRevenuePaid;
+        e.AdReceivedReward += (_, _) =>
         {
             var call = _currentCall;
             _currentCall = null;
             _currentCallFail = null;
             call?.Invoke();
         };
-        e.OnAdDisplayFailedEvent += (_, _, _) =>
+        e.AdDisplayFailed += (_, _, _) =>
         {
             var fail = _currentCallFail;
             _currentCall = null;
@@ -133,7 +133,7 @@ public sealed class PrimaryAds : IAds
             LoadRewarded();
             fail?.Invoke();
         };
-        e.OnAdHiddenEvent += (_, _) =>
+        e.AdHidden += (_, _) =>
         {
             isShowingAds = false;
             LoadRewarded();
@@ -162,11 +162,11 @@ public sealed class PrimaryAds : IAds
     void InitAppOpen()
     {
         var e = _sdk.AppOpen;
-        e.OnAdLoadedEvent += (_, _) => appOpenRetryAttempt = 0;
-        e.OnAdLoadFailedEvent += (_, _) => _control.DelayAction(RetryDelay(++appOpenRetryAttempt), LoadAppOpen);
-        e.OnAdRevenuePaidEvent += OnRevenuePaid;
-        e.OnAdHiddenEvent += (_, _) => AppOpenClosed();
-        e.OnAdDisplayFailedEvent += (_, _, _) => AppOpenClosed();
+        e.AdLoaded += (_, _) => appOpenRetryAttempt = 0;
+        e.AdLoadFailed += (_, _) => _control.DelayAction(RetryDelay(++appOpenRetryAttempt), LoadAppOpen);
+        e.AdRevenuePaid += OnRevenuePaid;
+        e.AdHidden += (_, _) => AppOpenClosed();
+        e.AdDisplayFailed += (_, _, _) => AppOpenClosed();
         LoadAppOpen();
     }
 
@@ -202,7 +202,7 @@ public sealed class PrimaryAds : IAds
         if (!_bannerRevenueRegistered)
         {
             _bannerRevenueRegistered = true;
-            _sdk.Banner.OnAdRevenuePaidEvent += OnRevenuePaid;
+            _sdk.Banner.AdRevenuePaid += OnRevenuePaid;
         }
         CreateBanner(BannerAdUnitId);
     }

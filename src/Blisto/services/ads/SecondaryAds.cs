@@ -31,8 +31,8 @@ public sealed class SecondaryAds : SingletonComponent<SecondaryAds>
     /// <summary>Starts the secondary SDK unless it is already starting or started; makes its banner when it is the stored choice.</summary>
     public void OnInit()
     {
-        Sdk.SetiOSAppPauseOnBackground(true);
-        Sdk.RaiseAdEventsOnUnityMainThread(true);
+        Sdk.PauseAppInBackground(true);
+        Sdk.DeliverEventsOnMainThread(true);
         if (InitState != SecondaryInitState.NotStarted) return;
         InitState = SecondaryInitState.Started;
         Log.Info("Secondary ads: initialisation begins.");
@@ -44,7 +44,7 @@ public sealed class SecondaryAds : SingletonComponent<SecondaryAds>
                 InitState = SecondaryInitState.NotStarted;
                 return;
             }
-            foreach (var kv in status.getAdapterStatusMap()) Log.Info($"Adapter {kv.Key} is {kv.Value}");
+            foreach (var kv in status.AdapterStates) Log.Info($"Adapter {kv.Key} is {kv.Value}");
             Log.Info("Secondary ads: initialisation complete.");
             InitState = SecondaryInitState.Finished;
             var ads = AdsControl.Instance;
@@ -61,7 +61,7 @@ public sealed class SecondaryAds : SingletonComponent<SecondaryAds>
     public void LoadBannerAd(bool isHide)
     {
         _bannerAd?.Destroy();
-        var size = AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(Screen.Width);
+        var size = AdSize.AnchoredAdaptive(Screen.Width);
         _bannerAd = Sdk.CreateBannerView(DeploymentSettings.Current.secondary_banner_unit, size, BannerPosition.BottomCenter);
         _bannerAd.OnAdPaid += AdRevenueReporter.ReportSecondary;
         var request = new AdRequest();

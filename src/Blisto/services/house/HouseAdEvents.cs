@@ -3,20 +3,20 @@ namespace Blisto.House;
 /// <summary>The events of one ad format of the house network; each is raised on the frame thread.</summary>
 public sealed class HouseAdEvents
 {
-    public event Action<string, AdInfo>? OnAdLoadedEvent;
-    public event Action<string, AdError>? OnAdLoadFailedEvent;
-    public event Action<string, AdInfo>? OnAdDisplayedEvent;
-    public event Action<string, AdError, AdInfo>? OnAdDisplayFailedEvent;
-    public event Action<string, AdInfo>? OnAdHiddenEvent;
-    public event Action<string, AdInfo>? OnAdRevenuePaidEvent;
+    public event Action<string, AdInfo>? AdLoaded;
+    public event Action<string, AdError>? AdLoadFailed;
+    public event Action<string, AdInfo>? AdDisplayed;
+    public event Action<string, AdError, AdInfo>? AdDisplayFailed;
+    public event Action<string, AdInfo>? AdHidden;
+    public event Action<string, AdInfo>? AdRevenuePaid;
     /// <summary>Rewarded ads only: the countdown ran out while the ad was on screen.</summary>
-    public event Action<string, AdInfo>? OnAdReceivedRewardEvent;
+    public event Action<string, AdInfo>? AdReceivedReward;
 
-    internal void Loaded(string unit, AdInfo info) => OnAdLoadedEvent?.Invoke(unit, info);
-    internal void LoadFailed(string unit, AdError error) => OnAdLoadFailedEvent?.Invoke(unit, error);
-    internal void Displayed(string unit, AdInfo info) => OnAdDisplayedEvent?.Invoke(unit, info);
-    internal void DisplayFailed(string unit, AdError error, AdInfo info) => OnAdDisplayFailedEvent?.Invoke(unit, error, info);
-    internal void Hidden(string unit, AdInfo info) => OnAdHiddenEvent?.Invoke(unit, info);
-    internal void RevenuePaid(string unit, AdInfo info) => OnAdRevenuePaidEvent?.Invoke(unit, info);
-    internal void ReceivedReward(string unit, AdInfo info) => OnAdReceivedRewardEvent?.Invoke(unit, info);
+    internal void RaiseLoaded(string unit, AdInfo info) => AdLoaded?.Invoke(unit, info);
+    internal void RaiseLoadFailed(string unit, AdError error) => AdLoadFailed?.Invoke(unit, error);
+    internal void RaiseDisplayed(string unit, AdInfo info) => AdDisplayed?.Invoke(unit, info);
+    internal void RaiseDisplayFailed(string unit, AdError error, AdInfo info) => AdDisplayFailed?.Invoke(unit, error, info);
+    internal void RaiseHidden(string unit, AdInfo info) => AdHidden?.Invoke(unit, info);
+    internal void RaiseRevenuePaid(string unit, AdInfo info) => AdRevenuePaid?.Invoke(unit, info);
+    internal void RaiseReceivedReward(string unit, AdInfo info) => AdReceivedReward?.Invoke(unit, info);
 }

@@ -49,7 +49,7 @@ public sealed class HouseAdNetwork
 
     public bool IsInitialized { get; private set; }
 
-    public event Action? OnSdkInitializedEvent;
+    public event Action? Initialized;
 
     public HouseAdEvents Interstitial { get; } = new();
     public HouseAdEvents Rewarded { get; } = new();
@@ -76,7 +76,7 @@ public sealed class HouseAdNetwork
 
     public void SetSdkKey(string key) => _sdkKey = key ?? "";
 
-    /// <summary>Starts the SDK; <see cref="OnSdkInitializedEvent"/> follows on a later frame. Without a key it refuses.</summary>
+    /// <summary>Starts the SDK; <see cref="Initialized"/> follows on a later frame. Without a key it refuses.</summary>
     public void InitializeSdk()
     {
         if (_initStarted) return;
@@ -89,7 +89,7 @@ public sealed class HouseAdNetwork
         _scheduler.After(InitDelay, () =>
         {
             IsInitialized = true;
-            OnSdkInitializedEvent?.Invoke();
+            Initialized?.Invoke();
         });
     }
 
@@ -160,11 +160,11 @@ public sealed class HouseAdNetwork
         _scheduler.After(LoadDelay, () =>
         {
             s.Loading = false;
-            if (fail) events.LoadFailed(unit, new AdError(204, IsInitialized ? "No fill." : "The SDK is not initialised."));
+            if (fail) events.RaiseLoadFailed(unit, new AdError(204, IsInitialized ? "No fill." : "The SDK is not initialised."));
             else
             {
                 s.Loaded = true;
-                events.Loaded(unit, InfoOf(format, unit));
+                events.RaiseLoaded(unit, InfoOf(format, unit));
             }
         });
     }
@@ -184,22 +184,22 @@ public sealed class HouseAdNetwork
         if (error != null)
         {
             _failShow[(int)format] = false;
-            _scheduler.After(0f, () => events.DisplayFailed(unit, error, info));
+            _scheduler.After(0f, () => events.RaiseDisplayFailed(unit, error, info));
             return;
         }
         var ad = new HouseFullScreenAd(format, unit, info, RewardSeconds, () => _engine.Time.UnscaledTimeAsDouble);
         Showing = ad;
         _scheduler.After(0f, () =>
         {
-            events.Displayed(unit, info);
-            events.RevenuePaid(unit, info);
+            events.RaiseDisplayed(unit, info);
+            events.RaiseRevenuePaid(unit, info);
         });
         if (format == AdFormat.Rewarded)
             _scheduler.After(RewardSeconds, () =>
             {
                 if (!ReferenceEquals(Showing, ad)) return; // closed before the countdown ran out
                 ad.Rewarded = true;
-                events.ReceivedReward(unit, info);
+                events.RaiseReceivedReward(unit, info);
             });
     }
 
@@ -210,7 +210,7 @@ public sealed class HouseAdNetwork
         if (ad == null) return false;
         Showing = null;
         var events = EventsOf(ad.Format);
-        _scheduler.After(0f, () => events.Hidden(ad.Unit, ad.Info));
+        _scheduler.After(0f, () => events.RaiseHidden(ad.Unit, ad.Info));
         return true;
     }
 
@@ -228,7 +228,7 @@ public sealed class HouseAdNetwork
         {
             if (!ReferenceEquals(_banners.GetValueOrDefault(unit), banner)) return;
             banner.Loaded = true;
-            Banner.Loaded(unit, InfoOf(AdFormat.Banner, unit));
+            Banner.RaiseLoaded(unit, InfoOf(AdFormat.Banner, unit));
             if (banner.Shown) Impression(banner);
         });
     }
@@ -263,6 +263,6 @@ public sealed class HouseAdNetwork
     {
         b.Impressions++;
         var info = InfoOf(AdFormat.Banner, b.Unit);
-        _scheduler.After(0f, () => Banner.RevenuePaid(b.Unit, info));
+        _scheduler.After(0f, () => Banner.RaiseRevenuePaid(b.Unit, info));
     }
 }

@@ -31,7 +31,7 @@ public sealed class HouseSecondaryNetwork
     /// <summary>Value of one impression, in millionths of a US dollar.</summary>
     public long ImpressionMicros { get; set; } = 350;
 
-    public bool PauseAppOnBackground { get; private set; }
+    public bool PausesInBackground { get; private set; }
     public bool EventsOnMainThread { get; private set; }
     public int InitCalls { get; private set; }
 
@@ -48,9 +48,9 @@ public sealed class HouseSecondaryNetwork
         }
     }
 
-    public void SetiOSAppPauseOnBackground(bool pause) => PauseAppOnBackground = pause;
+    public void PauseAppInBackground(bool pause) => PausesInBackground = pause;
 
-    public void RaiseAdEventsOnUnityMainThread(bool value) => EventsOnMainThread = value;
+    public void DeliverEventsOnMainThread(bool value) => EventsOnMainThread = value;
 
     public void Initialize(Action<InitializationStatus?> completed)
     {

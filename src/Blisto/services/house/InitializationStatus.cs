@@ -7,5 +7,5 @@ public sealed class InitializationStatus
 
     internal InitializationStatus(Dictionary<string, AdapterState> adapters) { _adapters = adapters; }
 
-    public IReadOnlyDictionary<string, AdapterState> getAdapterStatusMap() => _adapters;
+    public IReadOnlyDictionary<string, AdapterState> AdapterStates => _adapters;
 }

@@ -40,10 +40,18 @@ public sealed class Dialog_Rate : BaseDialog
         _sliderStar.Value = Snap(_sliderStar.Value);
         if (previousRate != _sliderStar.Value)
         {
+            PlaceBurst(_sliderStar.Value);
             uiParticles?.Play();
             UISound.Play(SoundNames.Tap);
         }
         previousRate = _sliderStar.Value;
+    }
+
+    // The sparkles burst from the star the rating landed on (stars sit at the middle of each fifth).
+    void PlaceBurst(float value)
+    {
+        if (uiParticles == null || uiParticles.Transform is not RectTransform burst || _sliderStar!.Transform is not RectTransform stars) return;
+        burst.AnchoredPosition = new System.Numerics.Vector2((value - 0.1f - 0.5f) * stars.Rect.Width, 0f);
     }
 
     /// <summary>Bound to the rate button.</summary>

@@ -62,10 +62,11 @@ public sealed class StartView : BaseView
         if (_parentMiniGame == null || _prefWood == null || _prefMiniGameButton == null) return;
         var records = ConfigMgr.Instance?.configMiniGame?.GetAllRecord() ?? [];
         var row = Instantiate(_prefWood, _parentMiniGame);
+        // The first row shows no shelf, also when the table is empty and the loop below never runs.
+        SetShelfVisible(row, false);
         for (int i = 0; i < records.Count; i++)
         {
             if (i % 2 == 0 && i != 0) row = Instantiate(_prefWood, _parentMiniGame);
-            if (i == 0) SetShelfVisible(row, false);
             var record = records[i];
             var button = Instantiate(_prefMiniGameButton, row.Transform).GetComponent<CustomButton>()!;
             button.Title = record.title;

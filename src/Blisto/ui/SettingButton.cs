@@ -57,6 +57,15 @@ public sealed class SettingButton : Component
         ShowHandLook();
     }
 
+    protected override void OnDisable()
+    {
+        // The animator starts closed when the screen comes back; a panel left open, or cut off mid-animation
+        // (its end event never came), must not come back with its catcher up or stuck refusing taps.
+        _isShow = false;
+        _isCanChange = true;
+        btn_Off?.SceneObject.SetActive(false);
+    }
+
     static void SetLook(Button? button, Sprite? sprite)
     {
         var image = button?.GetComponent<Image>();

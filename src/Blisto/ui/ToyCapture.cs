@@ -41,16 +41,15 @@ public sealed class ToyCapture : Component
         if (controls != null) controls.Alpha = alpha;
         Log.Info("Saved a picture of the toy to " + path);
         UISound.Play(Content.SoundNames.Click);
-        if (DialogManager.HasInstance)
-            DialogManager.Instance!.ShowDialog(DialogIndex.DialogTextPopUp, new DialogTextPopUpParam { message = "Picture saved!" }, null);
+        DialogManager.Instance?.ShowDialog(DialogIndex.DialogTextPopUp, new DialogTextPopUpParam { message = "Picture saved!" }, null);
     }
 
-    /// <summary>A new file in <paramref name="folder"/> named after the toy and the time; the name keeps to letters, digits and dashes.</summary>
+    /// <summary>A new file in <paramref name="folder"/> named after the toy and the time; the name keeps to letters, digits, underscores and dashes.</summary>
     public static string NextPath(string folder, string toy)
     {
         var safe = new System.Text.StringBuilder();
-        foreach (char c in toy) safe.Append(char.IsAsciiLetterOrDigit(c) ? c : '-');
-        string name = safe.Length > 0 ? safe.ToString().Trim('-') : "";
+        foreach (char c in toy) safe.Append(char.IsAsciiLetterOrDigit(c) || c == '_' ? c : '-');
+        string name = safe.ToString().Trim('-');
         if (name.Length == 0) name = "toy";
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, $"blisto-{name}-{stamp}.png");

@@ -50,11 +50,36 @@ public sealed class ArtCanvas
 
     public ArtCanvas Disc(Vector2 centre, float radius, Color color, float softness = 1.5f) => Disc(centre, radius, _ => color, softness);
 
+    /// <summary>Paints a shape, visiting only the pixels inside <paramref name="area"/> (a bound the shape and its soft edge stay within).</summary>
+    public ArtCanvas ShapeIn(Rect area, Func<Vector2, float> distance, Func<Vector2, Color> color, float softness = 1.5f)
+        => Paint((int)MathF.Floor(area.XMin), (int)MathF.Floor(area.YMin), (int)MathF.Ceiling(area.XMax), (int)MathF.Ceiling(area.YMax), distance, color, softness);
+
+    public ArtCanvas ShapeIn(Rect area, Func<Vector2, float> distance, Color color, float softness = 1.5f) => ShapeIn(area, distance, _ => color, softness);
+
+    /// <summary>
+    /// Samples a distance once per pixel, so a costly shape (a polygon of many points) painted several times
+    /// is measured only once; the result reads the nearest pixel's value.
+    /// </summary>
+    public Func<Vector2, float> Sampled(Func<Vector2, float> distance)
+    {
+        var field = new float[Width * Height];
+        int w = Width;
+        Parallel.For(0, Height, y =>
+        {
+            for (int x = 0; x < w; x++) field[y * w + x] = distance(new Vector2(x + 0.5f, y + 0.5f));
+        });
+        int h = Height;
+        return p => field[Math.Clamp((int)p.Y, 0, h - 1) * w + Math.Clamp((int)p.X, 0, w - 1)];
+    }
+
     ArtCanvas Paint(int x0, int y0, int x1, int y1, Func<Vector2, float> distance, Func<Vector2, Color> color, float softness)
     {
         float soft = MathF.Max(softness, 1e-3f);
         x0 = Math.Max(0, x0); y0 = Math.Max(0, y0); x1 = Math.Min(Width, x1); y1 = Math.Min(Height, y1);
-        for (int y = y0; y < y1; y++)
+        if (x0 >= x1 || y0 >= y1) return this;
+        // Rows are independent: each pixel is only ever written by its own row.
+        Parallel.For(y0, y1, y =>
+        {
             for (int x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
@@ -62,6 +87,7 @@ public sealed class ArtCanvas
                 if (cover <= 0f) continue;
                 Over(x, y, color(p), cover);
             }
+        });
         return this;
     }
 

@@ -151,8 +151,9 @@ public sealed class UiArt
             // Keep the middle clear for the initial.
             if (Vector2.Distance(at, centre) < 70f) at = centre + Vector2.Normalize(at - centre + new Vector2(0.01f)) * 92f;
             float r = 9f + rng.NextSingle() * 18f;
-            c.Shape(p => MathF.Max(Sdf.Circle(p, at, r), inside(p)), Color.White.WithAlpha(0.28f), 2f);
-            c.Shape(p => MathF.Max(Sdf.Circle(p, at + new Vector2(-r * 0.35f, r * 0.35f), r * 0.28f), inside(p)), Color.White.WithAlpha(0.55f), 2f);
+            var around = new Rect(at.X - r - 3f, at.Y - r - 3f, 2f * r + 6f, 2f * r + 6f);
+            c.ShapeIn(around, p => MathF.Max(Sdf.Circle(p, at, r), inside(p)), Color.White.WithAlpha(0.28f), 2f);
+            c.ShapeIn(around, p => MathF.Max(Sdf.Circle(p, at + new Vector2(-r * 0.35f, r * 0.35f), r * 0.28f), inside(p)), Color.White.WithAlpha(0.55f), 2f);
         }
         // The glossy band across the top.
         c.Shape(p => MathF.Max(Sdf.Circle(p, new Vector2(s * 0.5f, s * 1.55f), s * 0.78f), inside(p) + 6f), Color.White.WithAlpha(0.26f), 3f);
@@ -168,16 +169,17 @@ public sealed class UiArt
         {
             var centre = new Vector2(64 + 128 * i, 62);
             var pts = Sdf.StarPoints(centre, 56f, 25f);
+            var cell = new Rect(128 * i, 0, 128, 128);
             if (filled)
             {
-                c.Shape(p => Sdf.Polygon(p, pts) - 4f, p => Color.Lerp(UiPalette.GoldDeep, UiPalette.Gold, (p.Y - 6f) / 112f));
+                c.ShapeIn(cell, p => Sdf.Polygon(p, pts) - 4f, p => Color.Lerp(UiPalette.GoldDeep, UiPalette.Gold, (p.Y - 6f) / 112f));
                 var shine = Sdf.StarPoints(centre + new Vector2(-6, 8), 26f, 12f);
-                c.Shape(p => Sdf.Polygon(p, shine), Color.White.WithAlpha(0.35f), 6f);
+                c.ShapeIn(cell, p => Sdf.Polygon(p, shine), Color.White.WithAlpha(0.35f), 6f);
             }
             else
             {
-                c.Shape(p => Sdf.Polygon(p, pts) - 4f, UiPalette.StarEmpty);
-                c.Shape(p => MathF.Abs(Sdf.Polygon(p, pts) - 2f) - 2f, Color.FromBytes(208, 196, 232));
+                c.ShapeIn(cell, p => Sdf.Polygon(p, pts) - 4f, UiPalette.StarEmpty);
+                c.ShapeIn(cell, p => MathF.Abs(Sdf.Polygon(p, pts) - 2f) - 2f, Color.FromBytes(208, 196, 232));
             }
         }
         return c.ToSprite(filled ? "ui stars full" : "ui stars empty");
@@ -209,10 +211,11 @@ public sealed class UiArt
         const int s = 320;
         var c = new ArtCanvas(s, s);
         var centre = c.Centre;
-        var heart = Sdf.HeartPoints(centre - new Vector2(0, 6), 300f);
-        c.Shape(p => Sdf.Polygon(p, heart) + 2f, new Color(0.4f, 0.2f, 0.5f, 0.25f), 16f);
-        c.Shape(p => Sdf.Polygon(p, heart), p => Color.Lerp(Color.FromBytes(255, 150, 190), Color.FromBytes(255, 206, 226), p.Y / s));
-        c.Shape(p => MathF.Abs(Sdf.Polygon(p, heart) + 5f) - 2.5f, Color.White.WithAlpha(0.6f));
+        var points = Sdf.HeartPoints(centre - new Vector2(0, 6), 300f);
+        var heart = c.Sampled(p => Sdf.Polygon(p, points));
+        c.Shape(p => heart(p + new Vector2(0, 8)) + 2f, new Color(0.4f, 0.2f, 0.5f, 0.25f), 16f);
+        c.Shape(heart, p => Color.Lerp(Color.FromBytes(255, 150, 190), Color.FromBytes(255, 206, 226), p.Y / s));
+        c.Shape(p => MathF.Abs(heart(p) + 5f) - 2.5f, Color.White.WithAlpha(0.6f));
         const float r = 17f, step = 40f;
         int row = 0;
         for (float y = 40f; y < s - 20f; y += step * 0.87f, row++)
@@ -221,7 +224,7 @@ public sealed class UiArt
             for (float x = 20f + offset; x < s - 20f; x += step)
             {
                 var at = new Vector2(x, y);
-                if (Sdf.Polygon(at, heart) > -r - 8f) continue;
+                if (heart(at) > -r - 8f) continue;
                 PaintBubble(c, at, r, UiPalette.Pastels[row % UiPalette.Pastels.Length]);
             }
         }

@@ -20,9 +20,9 @@ public sealed class ScreensWorld : IDisposable
 
     /// <param name="rows">Mini-game rows as "title,scene,image"; the scenes named are registered as empty test toys.</param>
     /// <param name="sessions">App starts counted before this one (the settings count this run on top).</param>
-    public ScreensWorld(string[]? rows = null, int? sessions = null, Action<GameEngine>? register = null, bool startUp = true)
+    public ScreensWorld(string[]? rows = null, int? sessions = null, Action<GameEngine>? register = null, bool startUp = true, CountingStore? store = null)
     {
-        var store = new CountingStore();
+        store ??= new CountingStore();
         if (sessions is int n) store.SetInt(GameSettingMgr.SessionCountKey, n);
         Boot = new BootFixture(store, register: engine =>
         {

@@ -1,3 +1,5 @@
+using Blisto.Engine;
+
 namespace Blisto.Content;
 
 /// <summary>
@@ -6,8 +8,24 @@ namespace Blisto.Content;
 /// </summary>
 public static class BoardLibrary
 {
+    static readonly Lazy<Mesh> Dome = new(() => MeshGen.Dome(0.5f, 0.42f, 0.15f, 0.035f, 0.05f, 40, 12, closeBase: false));
+    static readonly Lazy<Texture2D> BackgroundPicture = new(() => BoardTextures.Background(512, 512,
+        new Color(0.84f, 0.9f, 1f), new Color(1f, 0.91f, 0.96f), 7, "board background"));
+    static readonly Lazy<Texture2D> Glyph = new(() => BoardTextures.BackgroundGlyph());
     static readonly Lazy<BlistoBoardModel[]> BlistoModels = new(() => BuildAll(BoardDesigns.Blisto, BlistoBoardModel.Build));
     static readonly Lazy<DimplBoardModel[]> DimplModels = new(() => BuildAll(BoardDesigns.Dimpl, DimplBoardModel.Build));
+
+    /// <summary>
+    /// The bubble's body: an open silicone dome 1 across (radius 0.5) rising 0.42 along +y from a thin flange,
+    /// open underneath so that, turned inside out, it shows its inner side.
+    /// </summary>
+    public static Mesh BubbleDome => Dome.Value;
+
+    /// <summary>The board scene's background picture: a soft gradient with faint bokeh dots.</summary>
+    public static Texture2D Background => BackgroundPicture.Value;
+
+    /// <summary>The picture on the background button.</summary>
+    public static Texture2D BackgroundGlyph => Glyph.Value;
 
     public static IReadOnlyList<BlistoBoardModel> Blisto => BlistoModels.Value;
     public static IReadOnlyList<DimplBoardModel> Dimpl => DimplModels.Value;

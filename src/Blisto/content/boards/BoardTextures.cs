@@ -169,6 +169,48 @@ public static class BoardTextures
         return t;
     }
 
+    /// <summary>A round swatch of <paramref name="source"/>: the texture squeezed into a soft-edged disc on a clear ground.</summary>
+    public static Texture2D Disc(Texture2D source, int size = 96)
+    {
+        var t = new Texture2D(size, size, source.Name + " swatch");
+        float c = size * 0.5f, r = c - 1f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(c));
+                float cover = Math.Clamp(r - d + 0.5f, 0f, 1f);
+                t.Pixels[y * size + x] = source.Sample((x + 0.5f) / size, (y + 0.5f) / size).WithAlpha(cover);
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>The background button's picture: a little framed landscape (sky, sun and two soft hills).</summary>
+    public static Texture2D BackgroundGlyph(int size = 96)
+    {
+        var t = new Texture2D(size, size, "background glyph");
+        var sky = new Color(0.62f, 0.8f, 1f); var sun = BoardPalette.Yellow;
+        var hillA = BoardPalette.Mint; var hillB = BoardPalette.Green;
+        float inv = 1f / size;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2((x + 0.5f) * inv, (y + 0.5f) * inv);
+                // A rounded square frame holds the picture.
+                var q = Vector2.Abs(p - new Vector2(0.5f)) - new Vector2(0.36f);
+                float box = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - 0.1f;
+                float cover = Math.Clamp(0.5f - box * size, 0f, 1f);
+                if (cover <= 0f) { t.Pixels[y * size + x] = Color.Clear; continue; }
+                var c = Color.Lerp(sky, Color.White, p.Y * 0.3f);
+                if (Vector2.Distance(p, new Vector2(0.66f, 0.68f)) < 0.11f) c = sun;
+                if (p.Y < 0.36f + 0.1f * MathF.Cos((p.X - 0.3f) * 5f)) c = hillA;
+                if (p.Y < 0.26f + 0.08f * MathF.Cos((p.X - 0.75f) * 6f)) c = hillB;
+                t.Pixels[y * size + x] = c.WithAlpha(cover);
+            }
+        t.Apply();
+        return t;
+    }
+
     // ---- helpers ----
 
     static Color Shade(Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);

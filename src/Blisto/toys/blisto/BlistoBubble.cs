@@ -28,7 +28,8 @@ public class BlistoBubble : Component
 
     protected override void Awake()
     {
-        _currentMa = GetComponentInChildren<MeshRenderer>()?.Material;
+        // The body sits on a child that is not yet awake while this one wakes.
+        _currentMa = GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material;
         _animator = GetComponent<Animator>();
         keyAnimator_front = Animator.StringToHash("Off");
         keyAnimator_back = Animator.StringToHash("On");

@@ -21,6 +21,8 @@ public sealed class BoardFixture : IDisposable
         App.Settings.IsSoundOn = sound;
         App.Settings.IsVibration = vibration;
         Pool = App.Managers.AddComponent(new PoolingObject());
+        var loading = new SceneObject("Loading", App.Managers.Transform);
+        loading.AddComponent(new LoadingSceneMgr { uiObject = LoadingScreen.Build(loading.Transform, out var label), progressLB = label });
         EngineObject.DontDestroyOnLoad(App.Managers);
         SceneRegistry.RegisterAll(H.Engine);
     }

@@ -299,5 +299,11 @@ public sealed class BlistoController : SingletonComponent<BlistoController>
         else m.Color = _currentColor;
     }
 
-    void ShowInterstitial(Action show) => show();
+    // Without the ad layer (a scene opened on its own) the board is shown at once, as when no ad is due.
+    static void ShowInterstitial(Action show)
+    {
+        var ads = AdsControl.Instance;
+        if (ads != null) ads.Show_Interstitial(show);
+        else show();
+    }
 }

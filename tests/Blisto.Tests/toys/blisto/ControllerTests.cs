@@ -257,6 +257,20 @@ public class ControllerTests
     }
 
     [Fact]
+    public void A_board_picked_while_an_interstitial_is_due_comes_when_the_ad_has_closed()
+    {
+        using var f = new BoardFixture().Load();
+        var ads = new HeldAds();
+        f.App.Managers.AddComponent(new AdsControl { _ads = ads });
+        var first = f.Controller.CurrentFidget;
+        f.Controller.Func_ShowFidget(f.Controller.OnGetBlistoWithName("Cloud"));
+        Assert.Equal(1, ads.shown);
+        Assert.Same(first, f.Controller.CurrentFidget);
+        ads.Close();
+        Assert.Equal("Cloud", f.Controller.CurrentFidget!.Name);
+    }
+
+    [Fact]
     public void The_dimple_scene_shows_dimple_boards_whose_presses_flip_the_board_when_all_are_done()
     {
         using var f = new BoardFixture().Load(Bar.Dimpl);

@@ -16,7 +16,7 @@ public sealed class BoardTemplates
     /// <summary>Asset folder the board templates are registered under (the render tool renders what is there).</summary>
     public const string AssetFolder = "Board/";
 
-    /// <summary>Depth of a pressed-in dome, as a part of its full height.</summary>
+    /// <summary>Depth of a pressed-in bubble's hollow, as a part of the dome's height.</summary>
     public const float PressedDepth = 0.85f;
 
     readonly List<SceneObject> _blisto = new(), _dimpl = new();
@@ -63,16 +63,31 @@ public sealed class BoardTemplates
 
     // ---- bubble ----
 
-    static readonly Vector3 Up = Vector3.One, In = new(1f, -PressedDepth, 1f);
+    // Flattened domes never reach zero height, so their normals stay defined.
+    const float Flat = 0.06f;
+    static readonly Vector3 Full = Vector3.One, Squashed = new(1.05f, Flat, 1.05f);
 
+    /// <summary>
+    /// The press: the dome squashes flat and the hollow (a separate inside-out dome) deepens in its place; popping
+    /// back is the reverse with a little overshoot. Both halves stay at positive scales, so every renderer lights
+    /// them the same way.
+    /// </summary>
     static AnimatorController PressController()
     {
+        const float half = 0.09f;
         var c = new AnimatorController("bubble press");
-        var rest = c.AddState("Out", new AnimationClip("out").SetLocalScale("Dome", (0f, Up)));
-        var pressIn = c.AddState("PressIn", new AnimationClip("press in").SetLocalScale("Dome",
-            (0f, Up), (0.05f, new Vector3(1.05f, 0.6f, 1.05f)), (0.12f, new Vector3(1.03f, -0.55f, 1.03f)), (0.2f, In)));
-        var popOut = c.AddState("PopOut", new AnimationClip("pop out").SetLocalScale("Dome",
-            (0f, In), (0.07f, new Vector3(1.04f, 0.15f, 1.04f)), (0.15f, new Vector3(0.97f, 1.1f, 0.97f)), (0.24f, Up)));
+        var rest = c.AddState("Out", new AnimationClip("out")
+            .SetLocalScale("Dome", (0f, Full)).SetActive("Dome", (0f, true)).SetActive("Hollow", (0f, false)));
+        var pressIn = c.AddState("PressIn", new AnimationClip("press in")
+            .SetLocalScale("Dome", (0f, Full), (half, Squashed))
+            .SetActive("Dome", (0f, true), (half, false))
+            .SetActive("Hollow", (0f, false), (half, true))
+            .SetLocalScale("Hollow", (0f, Squashed), (half, Squashed), (half + 0.06f, new Vector3(1.02f, 1.1f, 1.02f)), (half + 0.13f, Full)));
+        var popOut = c.AddState("PopOut", new AnimationClip("pop out")
+            .SetLocalScale("Hollow", (0f, Full), (half, Squashed))
+            .SetActive("Hollow", (0f, true), (half, false))
+            .SetActive("Dome", (0f, false), (half, true))
+            .SetLocalScale("Dome", (0f, Squashed), (half, Squashed), (half + 0.07f, new Vector3(0.97f, 1.12f, 0.97f)), (half + 0.15f, Full)));
         c.DefaultState = rest;
         c.AddAnyStateTransition(pressIn).When("Off");
         c.AddAnyStateTransition(popOut).When("On");
@@ -84,9 +99,14 @@ public sealed class BoardTemplates
         var root = new SceneObject("Bubble") { Layer = BubbleLayer };
         // The dome rises along its own +y; turned so that +y looks at the camera (world -z).
         root.Transform.LocalRotation = Quat.Euler(-90f, 0f, 0f);
+        var material = BubbleMaterial(Color.White);
         var dome = new SceneObject("Dome", root.Transform) { Layer = BubbleLayer };
         dome.AddComponent(new MeshFilter { SharedMesh = BoardLibrary.BubbleDome });
-        dome.AddComponent(new MeshRenderer { SharedMaterial = BubbleMaterial(Color.White) });
+        dome.AddComponent(new MeshRenderer { SharedMaterial = material });
+        var hollow = new SceneObject("Hollow", root.Transform) { Layer = BubbleLayer };
+        hollow.AddComponent(new MeshFilter { SharedMesh = BoardLibrary.BubbleDomeIn });
+        hollow.AddComponent(new MeshRenderer { SharedMaterial = material });
+        hollow.SetActive(false);
         root.AddComponent(new SphereCollider { Radius = 0.5f });
         root.AddComponent(new Animator { Controller = BubbleController });
         root.AddComponent(new BlistoBubble());

@@ -28,8 +28,11 @@ public class BlistoBubble : Component
 
     protected override void Awake()
     {
-        // The body sits on a child that is not yet awake while this one wakes.
-        _currentMa = GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material;
+        // The body sits on children not yet awake while this one wakes; its shapes (the dome and the hollow
+        // shown when pressed) share one material, so one colour paints them all.
+        var bodies = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        _currentMa = bodies.Count > 0 ? bodies[0].Material : null;
+        for (int i = 1; i < bodies.Count; i++) bodies[i].SharedMaterial = _currentMa;
         _animator = GetComponent<Animator>();
         keyAnimator_front = Animator.StringToHash("Off");
         keyAnimator_back = Animator.StringToHash("On");

@@ -25,6 +25,7 @@ public class BubbleTests
         using var h = new Harness();
         var b = Bubble(h, 0.5f);
         var dome = b.Transform.Find("Dome")!;
+        var hollow = b.Transform.Find("Hollow")!;
         int calls = 0;
 
         b.OnEnter(() => calls++);
@@ -34,7 +35,9 @@ public class BubbleTests
         h.Seconds(0.6f);
         Assert.Equal("PressIn", b._animator!.GetCurrentStateInfo().Name);
         AssertNear(new Vector3(0.5f / 1.24f), b.Transform.LocalScale);
-        Assert.True(dome.LocalScale.Y < 0f, "the pressed dome is turned inside out");
+        Assert.False(dome.SceneObject.ActiveSelf); // pressed in: the hollow shows in the dome's place
+        Assert.True(hollow.SceneObject.ActiveSelf);
+        AssertNear(Vector3.One, hollow.LocalScale);
 
         b.OnEnter(() => calls++);
         Assert.Equal(1, calls); // refused until the flip
@@ -47,6 +50,8 @@ public class BubbleTests
         Assert.Equal("PopOut", b._animator.GetCurrentStateInfo().Name);
         AssertNear(new Vector3(0.5f), b.Transform.LocalScale);
         AssertNear(Vector3.One, dome.LocalScale);
+        Assert.True(dome.SceneObject.ActiveSelf);
+        Assert.False(hollow.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -57,6 +62,7 @@ public class BubbleTests
         Assert.Equal(Animator.StringToHash("Off"), b.keyAnimator_front);
         Assert.Equal(Animator.StringToHash("On"), b.keyAnimator_back);
         Assert.NotNull(b._currentMa);
+        Assert.All(b.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Same(b._currentMa, r.SharedMaterial));
         AssertNear(-Vector3.UnitZ, b.Transform.Up);
     }
 

@@ -18,4 +18,18 @@ public class BoardSceneTests
         Assert.True(b.IsDone);
         Assert.True(b.IsInteractive);
     }
+
+    [Fact]
+    public void Coming_back_to_the_scene_lays_out_fresh_bubbles_though_the_pooled_ones_went_with_the_old_scene()
+    {
+        using var f = new BoardFixture().Load();
+        f.Controller.OnShowBlisto(f.Controller._PrefabsBlisto[1]); // the first board's bubbles go to the pool
+        f.Load(Bar.Dimpl);
+        f.Load(Bar.Blisto);
+        var c = f.Controller;
+        Assert.NotEmpty(c._bubbles);
+        Assert.All(c._bubbles, b => Assert.True(b.SceneObject.ActiveInHierarchy));
+        f.Tap(c._bubbles[0]);
+        Assert.True(c._bubbles[0].IsDone);
+    }
 }

@@ -12,6 +12,7 @@ public static class BlistoApp
         SceneRegistry.RegisterAll(engine);
         CatalogueTables.Register(engine.Assets);
         ScreenTemplates.Register(engine.Assets);
+        Content.BoardTemplates.Register(engine);
     }
 
     /// <summary>Loads the boot scene (build index 0), which runs the start-up chain.</summary>

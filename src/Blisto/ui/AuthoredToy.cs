@@ -1,7 +1,4 @@
 namespace Blisto;
 
-/// <summary>
-/// An authored toy button of the start view: its title and scene, the picture drawn on it, and the key of its
-/// reward lock (empty: not locked). <see cref="Always"/> buttons show even before their scene exists.
-/// </summary>
-public sealed record AuthoredToy(string Title, string Scene, AuthoredToyArt Art, string LockKey = "", bool Always = false);
+/// <summary>An authored toy button of the start view: its title and scene, the picture drawn on it, and the key of its reward lock (empty: not locked).</summary>
+public sealed record AuthoredToy(string Title, string Scene, AuthoredToyArt Art, string LockKey = "");

@@ -6,13 +6,10 @@ namespace Blisto;
 /// </summary>
 public static class AuthoredToyButtons
 {
-    /// <summary>Scene names of the board scenes.</summary>
-    public const string BlistoScene = "Blisto", DimplScene = "Dimpl";
-
     public static readonly IReadOnlyList<AuthoredToy> Boards =
     [
-        new("Blisto Board", BlistoScene, AuthoredToyArt.BlistoBoard, Always: true),
-        new("Dimple Board", DimplScene, AuthoredToyArt.DimpleBoard, Always: true),
+        new("Blisto Board", BlistoScene.BlistoName, AuthoredToyArt.BlistoBoard),
+        new("Dimple Board", BlistoScene.DimplName, AuthoredToyArt.DimpleBoard),
     ];
 
     public static readonly IReadOnlyList<AuthoredToy> Picks = [];

@@ -140,15 +140,15 @@ public static class StartViewTemplate
         int at = 0;
         Section(content, "Bubble boards", at++);
         var boardRow = Row(content, "Boards", at++);
-        foreach (var toy in boards) ToyButton(boardRow, toy, scenes);
+        foreach (var toy in boards) ToyButton(boardRow, toy);
 
         var shown = new List<AuthoredToy>();
-        foreach (var toy in picks) if (toy.Always || scenes.IsRegistered(toy.Scene)) shown.Add(toy);
+        foreach (var toy in picks) if (scenes.IsRegistered(toy.Scene)) shown.Add(toy);
         for (int i = 0; i < shown.Count; i += 2)
         {
             if (i == 0) Section(content, "Toy picks", at++);
             var row = Row(content, "Picks" + i / 2, at++);
-            for (int k = i; k < Math.Min(i + 2, shown.Count); k++) ToyButton(row, shown[k], scenes);
+            for (int k = i; k < Math.Min(i + 2, shown.Count); k++) ToyButton(row, shown[k]);
         }
         Section(content, "More toys", at++);
         miniGames.SetAsLastSibling();
@@ -172,7 +172,7 @@ public static class StartViewTemplate
         return (RectTransform)row.Transform;
     }
 
-    static void ToyButton(RectTransform row, AuthoredToy toy, SceneManager scenes)
+    static void ToyButton(RectTransform row, AuthoredToy toy)
     {
         var card = ToyCards.Card(row, toy.Title, toy.Title, out var icon, out _, out var initial);
         var cardRt = (RectTransform)card.Transform;
@@ -188,9 +188,7 @@ public static class StartViewTemplate
         }
         icon.PreserveAspect = true;
         var button = UiBuild.Button(cardRt);
-        // Until a board scene is in the app, its button opens the board's coming-soon scene.
-        string scene = scenes.IsRegistered(toy.Scene) ? toy.Scene : ComingSoonScene.Name;
-        var opener = card.AddComponent(new ButtonUI { nameChange = scene, numberScene = -1 });
+        var opener = card.AddComponent(new ButtonUI { nameChange = toy.Scene, numberScene = -1 });
         button.OnClick.AddPersistentListener(opener.OnClickScene);
         if (toy.LockKey.Length == 0) return;
         var veil = ToyCards.LockOverlay(cardRt);

@@ -23,14 +23,7 @@ public sealed class DialogManager : SingletonComponent<DialogManager>
     {
         var parent = anchorView ?? Transform;
         foreach (var index in DialogConfig.indices)
-        {
-            var template = Resources.LoadTemplate(TemplateFolder + index);
-            var clone = Instantiate(template, parent, false);
-            clone.Name = index.ToString();
-            clone.SetActive(false);
-            dicDialog[index] = clone.GetComponent<BaseDialog>()
-                ?? throw new InvalidOperationException($"The template '{TemplateFolder}{index}' has no dialog on its root.");
-        }
+            dicDialog[index] = ScreenTemplates.CloneInactive<BaseDialog>(TemplateFolder + index, parent, index.ToString());
     }
 
     /// <summary>The built dialog of <paramref name="index"/>.</summary>

@@ -78,10 +78,7 @@ public static class DialogTemplates
     public static SceneObject TextPopUp()
     {
         var root = SceneObject.CreateUI("DialogTextPopUp");
-        var rt = (RectTransform)root.Transform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
+        var rt = UiBuild.FillParent((RectTransform)root.Transform);
         // The notice floats over whatever is there and lets every touch through.
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f, BlocksRaycasts = false, Interactable = false });
         var pill = UiBuild.Centre(rt, "Text", new Vector2(0, -420), new Vector2(940, 150));

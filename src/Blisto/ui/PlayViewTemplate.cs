@@ -18,10 +18,7 @@ public static class PlayViewTemplate
     {
         var art = UiArt.Current;
         var root = SceneObject.CreateUI("PlayView");
-        var rt = (RectTransform)root.Transform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
+        var rt = UiBuild.FillParent((RectTransform)root.Transform);
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f });
         var fade = root.AddComponent(new BaseViewAnimation { canvasGroup = group });
 

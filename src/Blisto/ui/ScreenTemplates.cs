@@ -16,14 +16,23 @@ public static class ScreenTemplates
         assets.RegisterTemplate(DialogManager.TemplateFolder + nameof(DialogIndex.DialogTextPopUp), DialogTemplates.TextPopUp);
     }
 
+    /// <summary>
+    /// Clones the template at <paramref name="path"/> under <paramref name="parent"/> keeping its local layout,
+    /// leaves it inactive, and returns the <typeparamref name="T"/> on its root.
+    /// </summary>
+    public static T CloneInactive<T>(string path, Transform parent, string name) where T : Component
+    {
+        var clone = EngineObject.Instantiate(Resources.LoadTemplate(path), parent, false);
+        clone.Name = name;
+        clone.SetActive(false);
+        return clone.GetComponent<T>() ?? throw new InvalidOperationException($"The template '{path}' has no {typeof(T).Name} on its root.");
+    }
+
     /// <summary>The empty view: a full-screen fade group with nothing on it.</summary>
     static SceneObject EmptyViewTemplate()
     {
         var root = SceneObject.CreateUI("EmptyView");
-        var rt = (RectTransform)root.Transform;
-        rt.AnchorMin = System.Numerics.Vector2.Zero;
-        rt.AnchorMax = System.Numerics.Vector2.One;
-        rt.SizeDelta = System.Numerics.Vector2.Zero;
+        UiBuild.FillParent((RectTransform)root.Transform);
         var group = root.AddComponent(new Engine.UI.CanvasGroup { Alpha = 0f });
         var fade = root.AddComponent(new BaseViewAnimation { canvasGroup = group });
         root.AddComponent(new EmptyView { viewIndex = ViewIndex.EmptyView, baseViewAnimation = fade });

@@ -20,7 +20,7 @@ public static class StartViewTemplate
     public static SceneObject Build(IReadOnlyList<AuthoredToy> boards, IReadOnlyList<AuthoredToy> picks)
     {
         var root = SceneObject.CreateUI("StartView");
-        var rt = Fill((RectTransform)root.Transform);
+        var rt = UiBuild.FillParent((RectTransform)root.Transform);
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f });
         var fade = root.AddComponent(new BaseViewAnimation { canvasGroup = group });
         root.AddComponent(new HomeViewAnimation());
@@ -52,13 +52,6 @@ public static class StartViewTemplate
         return root;
     }
 
-    static RectTransform Fill(RectTransform rt)
-    {
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
-        return rt;
-    }
 
     static Image Background(RectTransform parent)
     {

@@ -19,6 +19,15 @@ public static class UiBuild
         return rt;
     }
 
+    /// <summary>Makes <paramref name="rt"/> fill its parent exactly (a template's root).</summary>
+    public static RectTransform FillParent(RectTransform rt)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        return rt;
+    }
+
     /// <summary>A rectangle of <paramref name="size"/> at <paramref name="anchor"/> of its parent (its pivot there too), moved by <paramref name="offset"/>.</summary>
     public static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
     {

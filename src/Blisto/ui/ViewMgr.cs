@@ -40,13 +40,8 @@ public sealed class ViewMgr : SingletonComponent<ViewMgr>
         var parent = anchorView ?? Transform;
         foreach (var index in ViewConfig.viewIndices)
         {
-            if (dictionary_View.ContainsKey(index)) continue;
-            var template = Resources.LoadTemplate(TemplateFolder + index);
-            var clone = Instantiate(template, parent, false);
-            clone.Name = index.ToString();
-            clone.SetActive(false);
-            dictionary_View[index] = clone.GetComponent<BaseView>()
-                ?? throw new InvalidOperationException($"The template '{TemplateFolder}{index}' has no view on its root.");
+            if (!dictionary_View.ContainsKey(index))
+                dictionary_View[index] = ScreenTemplates.CloneInactive<BaseView>(TemplateFolder + index, parent, index.ToString());
         }
         SwitchView(ViewIndex.EmptyView, null, null);
     }

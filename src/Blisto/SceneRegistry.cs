@@ -8,6 +8,7 @@ public static class SceneRegistry
     public static void RegisterAll(GameEngine engine)
     {
         engine.Scenes.Register("Boot", 0, BuildBoot);
+        Toys.TicTacToe.TicTacToeScene.Register(engine, 20);
     }
 
     static void BuildBoot(Scene scene)

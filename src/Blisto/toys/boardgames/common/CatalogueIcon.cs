@@ -6,7 +6,7 @@ namespace Blisto.Toys.BoardGames;
 public static class CatalogueIcon
 {
     /// <summary>Asset folder of the mini-game pictures.</summary>
-    public const string Folder = "MiniGameIcon/";
+    public const string Folder = ConfigMiniGameRecord.ImageFolder;
 
     public static void Register(GameEngine engine, string key, Func<Sprite> paint) => engine.Assets.RegisterLazy(Folder + key, paint);
 }

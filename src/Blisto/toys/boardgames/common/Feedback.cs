@@ -18,8 +18,5 @@ public static class Feedback
     }
 
     /// <summary>The device's default short vibration, while the vibration switch is on.</summary>
-    public static void Vibrate()
-    {
-        if (GameSettingMgr.Instance is { IsVibration: true }) Haptics.Vibrate();
-    }
+    public static void Vibrate() => Vibration.Vibrate();
 }

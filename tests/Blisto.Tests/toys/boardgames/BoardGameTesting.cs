@@ -11,10 +11,11 @@ internal sealed class SceneRig : IDisposable
     public readonly SoundJournal Sounds;
     public readonly GameSettingMgr Settings;
 
-    public SceneRig(SceneBuilder build, int seed = 1)
+    public SceneRig(SceneBuilder build, int seed = 1, Action<GameEngine>? register = null)
     {
         H = new Harness(seed);
         Sounds = SoundJournal.Install(H.Engine);
+        register?.Invoke(H.Engine);
         GameSettingMgr? settings = null;
         H.Register("rig", 50, scene =>
         {

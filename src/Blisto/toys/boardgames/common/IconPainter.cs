@@ -53,6 +53,20 @@ public sealed class IconPainter
         });
     }
 
+    /// <summary>A closed outline (see <see cref="Outline"/>) scaled by <paramref name="scale"/> pixels per unit about <paramref name="centre"/>.</summary>
+    public IconPainter Shape(IReadOnlyList<Vector2> outline, Vector2 centre, float scale, Color color)
+    {
+        var b = Outline.Bounds(outline);
+        var min = centre + new Vector2(b.X, b.Y) * scale - Vector2.One;
+        var max = centre + new Vector2(b.X + b.Width, b.Y + b.Height) * scale + Vector2.One;
+        return Fill(min, max, color, p =>
+        {
+            var q = (p - centre) / scale;
+            float d = Outline.DistanceToEdge(outline, q) * scale;
+            return Outline.Contains(outline, q) ? -d : d;
+        });
+    }
+
     /// <summary>A glossy bubble: a disc lighter towards its upper left, with a small soft highlight.</summary>
     public IconPainter Bubble(Vector2 centre, float radius, Color color)
     {

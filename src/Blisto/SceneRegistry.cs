@@ -15,6 +15,7 @@ public static class SceneRegistry
         // Toy scenes follow from build index 2, one line each, with a row for each in content/tables/ConfigMiniGame.csv.
         Toys.TicTacToe.TicTacToeScene.Register(engine, 20);
         Toys.DiceRace.DiceRaceScene.Register(engine, 21);
+        Toys.Dice.DiceToyScene.Register(engine, 22);
         engine.Scenes.Register(ToolRenderScene.Name, 90, ToolRenderScene.Build);
     }
 

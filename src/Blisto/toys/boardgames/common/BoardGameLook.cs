@@ -52,6 +52,24 @@ public static class BoardGameLook
         return MeshTools.SubMesh(board, 1, "bubble");
     }
 
+    /// <summary>
+    /// A bubble pressed through to the back: <paramref name="dome"/> mirrored through z = 0 and made
+    /// <paramref name="depth"/> times as deep. The triangles keep their order, so mirroring turns their winding
+    /// round; the normals turn with it and face out of the hollow.
+    /// </summary>
+    public static Mesh PressedShell(Mesh dome, float depth)
+    {
+        var m = dome.Clone(dome.Name + " pressed");
+        var v = m.Vertices;
+        var n = m.Normals;
+        for (int i = 0; i < v.Length; i++) v[i].Z *= -depth;
+        for (int i = 0; i < n.Length; i++) n[i] = Vector3.Normalize(new Vector3(-n[i].X * depth, -n[i].Y * depth, n[i].Z));
+        m.Vertices = v;
+        m.Normals = n;
+        m.RecalculateBounds();
+        return m;
+    }
+
     /// <summary>A bevelled slab cut from <paramref name="outline"/> with a round hole for a bubble at each centre.</summary>
     public static Mesh HoledSlab(IReadOnlyList<Vector2> outline, IReadOnlyList<Vector2> centres, float radius, float height, float thickness, float bevel)
     {

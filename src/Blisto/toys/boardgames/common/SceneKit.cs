@@ -16,12 +16,12 @@ public static class SceneKit
     }
 
     /// <summary>A warm key light shining along <paramref name="direction"/>, and a soft ambient fill.</summary>
-    public static Light Sun(Vector3 direction, float intensity = 1.05f)
+    public static Light Sun(Vector3 direction, float intensity = 1.05f, float ambient = 1f)
     {
         var so = new SceneObject("Sun");
         so.Transform.Rotation = Quat.LookRotation(Vector3.Normalize(direction), MathF.Abs(direction.Y) > 0.99f * direction.Length() ? Vector3.UnitZ : Vector3.UnitY);
         RenderSettings.Current.AmbientLight = new Color(0.62f, 0.6f, 0.7f);
-        RenderSettings.Current.AmbientIntensity = 1f;
+        RenderSettings.Current.AmbientIntensity = ambient;
         return so.AddComponent(new Light { Color = new Color(1f, 0.97f, 0.93f), Intensity = intensity });
     }
 

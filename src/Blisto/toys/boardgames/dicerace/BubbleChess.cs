@@ -14,6 +14,8 @@ public sealed class BubbleChess : Component
     public Transform? thisTrans;
     public Collider? col;
     public PlayerChess? playerChess;
+    /// <summary>How the bubble looks once it has turned inside out (a hollow, not a dome).</summary>
+    public Material? _poppedLook;
 
     protected override void Awake()
     {
@@ -42,11 +44,13 @@ public sealed class BubbleChess : Component
     IEnumerator Pop()
     {
         float t = 0f;
+        var look = _poppedLook != null ? GetComponent<MeshRenderer>() : null;
         while (true)
         {
             t += 5f * Time.DeltaTime;
             if (t > 1f) break;
             thisTrans!.LocalScale = new Vector3(1f, 1f, 1f - 6f * t);
+            if (look != null && t > 1f / 6f) { look.SharedMaterial = _poppedLook; look = null; }
             yield return null;
         }
         playerChess?.OnCheckComplete();

@@ -20,9 +20,9 @@ public static class DiceRaceBoards
 
     public static readonly Design[] Designs =
     [
-        new("Candy", Outline.RoundedRect(5.2f, 8.6f, 1.1f), 0.98f, false, 0.75f, Palette.Cream, Palette.Coral, Palette.Sky),
-        new("Pill", Outline.RoundedRect(5.0f, 8.8f, 2.5f, 12), 0.96f, true, 0.7f, Color.FromHex("#FFF1C9"), Palette.Peach, Palette.Mint),
-        new("Egg", Outline.Ellipse(2.75f, 4.45f, 64), 0.94f, true, 0.7f, Color.FromHex("#E4F1FF"), Color.FromHex("#FF9EC4"), Palette.Lavender),
+        new("Candy", Outline.RoundedRect(5.2f, 8.6f, 1.1f), 0.98f, false, 0.75f, Color.FromHex("#D9C9FA"), Palette.Coral, Palette.Sky),
+        new("Pill", Outline.RoundedRect(5.0f, 8.8f, 2.5f, 12), 0.96f, true, 0.7f, Color.FromHex("#FFE1A8"), Color.FromHex("#FF9F7A"), Color.FromHex("#7FD9B8")),
+        new("Egg", Outline.Ellipse(2.75f, 4.45f, 64), 0.94f, true, 0.7f, Color.FromHex("#BFE3FF"), Color.FromHex("#FF8DBA"), Color.FromHex("#A48BEB")),
     ];
 
     /// <summary>Registers the board list at "BoardData"; the templates are built the first time it is loaded.</summary>
@@ -86,14 +86,19 @@ public static class DiceRaceBoards
         surface.AddComponent(new BoxCollider { Size = new Vector3(b.Width, b.Height, Thickness) });
         Rails(surface.Transform, b);
 
-        var chess1 = Side(surface.Transform, "Player1", side1, dome, mat1);
-        var chess2 = Side(surface.Transform, "Player2", side2, dome, mat2);
+        var hollow1 = content.Get("race-hollow-" + d.Side1, () => Hollow(d.Side1));
+        var hollow2 = content.Get("race-hollow-" + d.Side2, () => Hollow(d.Side2));
+        var chess1 = Side(surface.Transform, "Player1", side1, dome, mat1, hollow1);
+        var chess2 = Side(surface.Transform, "Player2", side2, dome, mat2, hollow2);
         new SceneObject("MiddlePoint", root.Transform).Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         root.AddComponent(new BoardChess { _chess_1 = chess1, _chess_2 = chess2, numberBubbles = side1.Count });
         return root;
     }
 
-    static PlayerChess Side(Transform surface, string name, List<Vector2> points, Mesh dome, Material material)
+    /// <summary>A popped bubble: a soft, slightly deeper shade of its colour, evenly lit like the hollow it is.</summary>
+    static Material Hollow(Color side) => new(ShaderKind.Unlit, "popped") { Color = Color.Lerp(side, Palette.Ink, 0.18f) };
+
+    static PlayerChess Side(Transform surface, string name, List<Vector2> points, Mesh dome, Material material, Material popped)
     {
         var side = new SceneObject(name, surface);
         // A sphere through the dome's rim and top stands in for it: dice roll over the bubbles, rays find them.
@@ -104,7 +109,7 @@ public static class DiceRaceBoards
             bubble.Layer = BubbleLayer;
             bubble.Transform.LocalPosition = new Vector3(points[i], 0f);
             var col = bubble.AddComponent(new SphereCollider { Radius = sphere, Center = new Vector3(0f, 0f, sphere - BubbleHeight) });
-            bubble.AddComponent(new BubbleChess { thisTrans = bubble.Transform, col = col });
+            bubble.AddComponent(new BubbleChess { thisTrans = bubble.Transform, col = col, _poppedLook = popped });
         }
         return side.AddComponent(new PlayerChess());
     }

@@ -44,27 +44,43 @@ public static class DiceRaceHud
         var rt = HudKit.Stretch(canvas, "HudPlay");
         hud._hudPlay = HudKit.Group(rt, 0f, false);
         // Children 0 and 1 are the two layouts; in each, child 0 is player 1's bar and child 1 player 2's.
-        Layout(rt, "ComputerLayout", "You", "Computer");
-        Layout(rt, "DualLayout", "Player 1", "Player 2");
+        Layout(rt, "ComputerLayout", "You", "Computer", false);
+        Layout(rt, "DualLayout", "Player 1", "Player 2", true);
 
         var number = HudKit.Box(rt, "NumberDice", Centre, new Vector2(0f, 60f), new Vector2(420f, 420f));
-        hud.txt_NumberDice = HudKit.Label(number, "", 300, Color.White);
-        hud.txt_NumberDice.ShadowColor = new Color(0.3f, 0.2f, 0.5f, 0.45f);
-        hud.txt_NumberDice.ShadowOffset = new Vector2(0f, -12f);
+        hud.txt_NumberDice = HudKit.Label(number, "", 300, Palette.Ink);
+        hud.txt_NumberDice.ShadowColor = Color.White.WithAlpha(0.85f);
+        hud.txt_NumberDice.ShadowOffset = new Vector2(0f, -10f);
         number.LocalScale = Vector3.Zero;
+
+        rt.SceneObject.AddComponent(new DiceRaceHint
+        {
+            _hint1 = Hint(rt, "Hint1", Bottom, new Vector2(0f, 390f)),
+            _hint2 = Hint(rt, "Hint2", Top, new Vector2(0f, -390f)),
+        });
 
         hud.btn_backPlay = HudKit.Button(rt, "btn_backPlay", new Vector2(0f, 1f), new Vector2(150f, -150f), new Vector2(210f, 110f), Palette.Lavender, "Back", 48, Palette.Ink);
         rt.SceneObject.SetActive(false);
     }
 
-    static void Layout(Transform play, string name, string player1, string player2)
+    static Text Hint(Transform play, string name, Vector2 anchor, Vector2 offset)
     {
-        var layout = HudKit.Stretch(play, name);
-        Bar(layout, "Player1Bar", Bottom, new Vector2(0f, 330f), player1, Palette.Coral);
-        Bar(layout, "Player2Bar", Top, new Vector2(0f, -330f), player2, Palette.Sky);
+        var text = HudKit.Label(play, name, anchor, offset, new Vector2(900f, 80f), "", 48, Palette.Ink);
+        text.ShadowColor = Color.White.WithAlpha(0.8f);
+        text.ShadowOffset = new Vector2(0f, -4f);
+        return text;
     }
 
-    static void Bar(Transform layout, string name, Vector2 anchor, Vector2 offset, string who, Color color)
+    /// <summary>The two bars; across a two-person match the far bar faces the person sitting at that end.</summary>
+    static void Layout(Transform play, string name, string player1, string player2, bool facing)
+    {
+        var layout = HudKit.Stretch(play, name);
+        Bar(layout, "Player1Bar", Bottom, new Vector2(0f, 290f), player1, Palette.Coral);
+        var far = Bar(layout, "Player2Bar", Top, new Vector2(0f, -290f), player2, Palette.Sky);
+        if (facing) far.LocalRotation = Quat.Euler(0f, 0f, 180f);
+    }
+
+    static RectTransform Bar(Transform layout, string name, Vector2 anchor, Vector2 offset, string who, Color color)
     {
         var bar = HudKit.Box(layout, name, anchor, offset, new Vector2(720f, 96f));
         HudKit.Panel(bar, Color.White.WithAlpha(0.9f), 48f);
@@ -74,6 +90,7 @@ public static class DiceRaceHud
             Color = color, CornerRadius = 38f, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false,
         });
         HudKit.Label(HudKit.Stretch(bar, "Name"), who, 46, Palette.Ink);
+        return bar;
     }
 
     static void EndPanel(Transform canvas, BlistoChessHud hud)

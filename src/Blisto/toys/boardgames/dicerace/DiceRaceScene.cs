@@ -26,7 +26,8 @@ public static class DiceRaceScene
     public static void Build(Scene scene)
     {
         var camera = SceneKit.MainCamera(new Vector3(0f, 13.6f, -7.4f), new Vector3(0f, -13.6f, 6.9f), Vector3.UnitY, 46f, Palette.SkyTop);
-        SceneKit.Sun(new Vector3(0.3f, -0.85f, 0.45f));
+        // Seen from above, the boards face the light: a gentler light keeps their pastels from washing out.
+        SceneKit.Sun(new Vector3(0.3f, -0.85f, 0.45f), 0.85f, 0.86f);
         Table();
         var dice = Dice();
         var upLook = new SceneObject("UpLook").Transform;
@@ -68,16 +69,17 @@ public static class DiceRaceScene
     static void Table()
     {
         var content = BoardGameContent.Current;
-        var mesh = content.Get("race-table", () => MeshGen.Plane(60f, 60f, 1, 1));
+        var mesh = content.Get("race-table", () => MeshGen.Plane(34f, 34f, 1, 1));
         var look = content.Get("race-table-look", () => new Material(ShaderKind.Lit, "table")
         {
-            MainTexture = TextureGen.RadialGradient(256, Color.FromHex("#FFF4FA"), Color.FromHex("#E9D9FF")),
+            MainTexture = TextureGen.RadialGradient(256, Color.FromHex("#FFE6F2"), Color.FromHex("#CDB8F2")),
             Smoothness = 0.1f, RimStrength = 0f,
         });
         var table = SceneKit.Model("Table", null, mesh, look).SceneObject;
-        table.Transform.Position = new Vector3(0f, -0.25f, 2f);
+        // Well below the board, which dips a long way towards a pop near its end.
+        table.Transform.Position = new Vector3(0f, -3.5f, 2f);
         var floor = new SceneObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.75f, 0f);
+        floor.Transform.Position = new Vector3(0f, -4f, 0f);
         floor.AddComponent(new BoxCollider { Size = new Vector3(60f, 1f, 60f) });
     }
 

@@ -13,18 +13,23 @@ public sealed class Game_15_CellBlisto : Component
     public int indexX;
     public int indexY;
     public Text? _cellTxt;
-    /// <summary>The cell's bubble (its local z is the bubble's height), pressed in while the cell holds a mark.</summary>
+    /// <summary>The cell's bubble, pressed in while the cell holds a mark.</summary>
     public Transform? _bubble;
-    /// <summary>How far a marked bubble is pressed: its height scale, below 0 when it turns inside out.</summary>
-    public float _pressedDepth = -0.6f;
+    /// <summary>The bubble pressed through to the back, drawn while the cell holds a mark.</summary>
+    public Mesh? _pressedMesh;
 
-    const float PressTime = 0.12f;
+    const float PopTime = 0.14f;
     MeshRenderer? _bubbleRenderer;
+    MeshFilter? _bubbleFilter;
+    Mesh? _upMesh;
     Color _bubbleColor;
 
     protected override void Awake()
     {
-        _bubbleRenderer = _bubble != null ? _bubble.SceneObject.GetComponent<MeshRenderer>() : null;
+        if (_bubble == null) return;
+        _bubbleRenderer = _bubble.SceneObject.GetComponent<MeshRenderer>();
+        _bubbleFilter = _bubble.SceneObject.GetComponent<MeshFilter>();
+        _upMesh = _bubbleFilter?.SharedMesh;
         if (_bubbleRenderer != null) _bubbleColor = _bubbleRenderer.Material.Color;
     }
 
@@ -36,22 +41,26 @@ public sealed class Game_15_CellBlisto : Component
             _cellTxt.Color = color;
             _cellTxt.Content = str;
         }
-        Press(_pressedDepth, Color.Lerp(_bubbleColor, color, 0.35f));
+        Press(true, Color.Lerp(_bubbleColor, Color.Lerp(color, Color.White, 0.55f), 0.75f));
     }
 
     /// <summary>Empties the label.</summary>
     public void OnReset()
     {
         if (_cellTxt != null) _cellTxt.Content = "";
-        Press(1f, _bubbleColor);
+        Press(false, _bubbleColor);
     }
 
-    void Press(float depth, Color tint)
+    void Press(bool down, Color tint)
     {
-        if (_bubble == null) return;
-        _bubble.KillTweens();
-        var s = _bubble.LocalScale;
-        if (MathF.Abs(s.Z - depth) > 1e-4f) _bubble.TweenLocalScale(new Vector3(s.X, s.Y, depth), PressTime);
+        if (_bubble == null || _bubbleFilter == null) return;
+        var mesh = down ? _pressedMesh : _upMesh;
+        if (mesh == null || ReferenceEquals(mesh, _bubbleFilter.SharedMesh)) return;
+        _bubbleFilter.SharedMesh = mesh;
         if (_bubbleRenderer != null) _bubbleRenderer.Material.Color = tint;
+        // A little give as the silicone snaps through.
+        _bubble.KillTweens();
+        _bubble.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        _bubble.TweenLocalScale(Vector3.One, PopTime).SetEase(Ease.OutBack);
     }
 }

@@ -59,7 +59,7 @@ public static class TicTacToeScene
             _canvasSelect = select,
             _panelSelect = panel,
             _rectComplete = banner,
-            _anchorEnd = new Vector2(0f, 700f),
+            _anchorEnd = new Vector2(0f, -560f),
             _txtComplete = bannerText,
             btn_Red = red,
             btn_Blue = blue,
@@ -78,6 +78,9 @@ public static class TicTacToeScene
     }
 
     /// <summary>The board and its nine bubbles, flat index x + 3y, row y = 0 at the top.</summary>
+    static Mesh PressedBubble() => BoardGameContent.Current.Get("xo-bubble-pressed", () =>
+        BoardGameLook.PressedShell(BoardGameContent.Current.Get("xo-bubble", () => BoardGameLook.DomeShell(BubbleRadius, BubbleHeight, Thickness)), 0.7f));
+
     static Transform[] Board()
     {
         var content = BoardGameContent.Current;
@@ -112,7 +115,7 @@ public static class TicTacToeScene
             var label = HudKit.Label(HudKit.Stretch(rt, "Mark"), "", 170, Palette.Ink);
             label.ShadowColor = new Color(1f, 1f, 1f, 0.6f);
             label.ShadowOffset = new Vector2(0f, -5f);
-            cells.Add(rt.SceneObject.AddComponent(new Game_15_CellBlisto { indexX = i % 3, indexY = i / 3, _cellTxt = label, _bubble = bubbles[i] }));
+            cells.Add(rt.SceneObject.AddComponent(new Game_15_CellBlisto { indexX = i % 3, indexY = i / 3, _cellTxt = label, _bubble = bubbles[i], _pressedMesh = PressedBubble() }));
         }
         return cells;
     }
@@ -134,7 +137,8 @@ public static class TicTacToeScene
 
     static (RectTransform Banner, Text Text) Banner(Transform canvas)
     {
-        var banner = HudKit.Box(canvas, "Complete", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(860f, 300f));
+        // It rises from below the board, so the finished board stays in view.
+        var banner = HudKit.Box(canvas, "Complete", new Vector2(0.5f, 0.5f), new Vector2(0f, -860f), new Vector2(860f, 300f));
         HudKit.Panel(banner, Palette.Cream, 80f);
         var text = HudKit.Label(HudKit.Stretch(banner, "Text"), "", 96, Palette.Ink);
         banner.SceneObject.SetActive(false);

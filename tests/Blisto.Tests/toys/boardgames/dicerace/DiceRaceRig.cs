@@ -1,8 +1,8 @@
 using System.Numerics;
 using Blisto.Engine;
-using Blisto.Engine.Testing;
-using Blisto.Toys.BoardGames;
-using Blisto.Toys.DiceRace;
+using global::Blisto.Engine.Testing;
+using global::Blisto.Toys.BoardGames;
+using global::Blisto.Toys.DiceRace;
 
 namespace Blisto.Tests.Toys.BoardGames;
 
@@ -45,7 +45,7 @@ internal sealed class DiceRaceRig : IDisposable
         Assert.True(H.StepUntil(() => C.CurrentState == PlayerState.OnPop, 150), "the dice settle");
     }
 
-    public static void Hold(Blisto.Toys.DiceRace.Dice die, int value)
+    public static void Hold(global::Blisto.Toys.DiceRace.Dice die, int value)
     {
         var rigid = die._rigid!;
         rigid.IsKinematic = true;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
-using Blisto.Engine.UI;
-using Blisto.Toys.DiceRace;
+using global::Blisto.Engine.UI;
+using global::Blisto.Toys.DiceRace;
 
 namespace Blisto.Tests.Toys.BoardGames;
 
@@ -11,7 +11,7 @@ public class DiceRaceTests
     public void Every_board_has_two_equal_sides_of_bubbles_in_two_colours_and_the_parts_the_match_needs()
     {
         using var g = new DiceRaceRig();
-        var list = Blisto.Engine.Resources.Load<BoardScriptObject>(BoardScriptObject.Path)!;
+        var list = global::Blisto.Engine.Resources.Load<BoardScriptObject>(BoardScriptObject.Path)!;
         Assert.True(list.datas.Length >= 3);
         foreach (var data in list.datas)
         {
@@ -282,7 +282,7 @@ public class DiceRaceTests
     {
         using var g = new DiceRaceRig();
         foreach (var p in presses) (p == "next" ? g.Hud.btnNext : g.Hud.btnPrevious)!.Press();
-        var list = Blisto.Engine.Resources.Load<BoardScriptObject>(BoardScriptObject.Path)!;
+        var list = global::Blisto.Engine.Resources.Load<BoardScriptObject>(BoardScriptObject.Path)!;
         Assert.Equal(3, list.datas.Length);
         Assert.Equal(expected, g.Hud.CurrentNumber);
         Assert.Same(list.datas[expected]._spriteIcon, g.Hud._iconGamePlay!.Sprite);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Blisto.Engine;
-using global::Blisto.Engine.Testing;
-using global::Blisto.Toys.BoardGames;
-using global::Blisto.Toys.DiceRace;
+using Blisto.Engine.Testing;
+using Blisto.Toys.BoardGames;
+using Blisto.Toys.DiceRace;
 
 namespace Blisto.Tests.Toys.BoardGames;
 

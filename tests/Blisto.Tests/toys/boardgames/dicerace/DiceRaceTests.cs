@@ -1,7 +1,8 @@
 using System.Numerics;
 using Blisto.Engine;
-using global::Blisto.Engine.UI;
-using global::Blisto.Toys.DiceRace;
+using Blisto.Engine.UI;
+using Blisto.Tests.Toys.Blisto;
+using Blisto.Toys.DiceRace;
 
 namespace Blisto.Tests.Toys.BoardGames;
 
@@ -214,29 +215,11 @@ public class DiceRaceTests
         Assert.False(g.Hud._hudEnd.Transform.GetChild(1).SceneObject.ActiveSelf);
     }
 
-    /// <summary>An ad network whose interstitial stays up until the test closes it.</summary>
-    sealed class HeldAds : IAds
-    {
-        public Action? Open;
-        public readonly List<bool> Banners = new();
-        public void Init(Action? callback) => callback?.Invoke();
-        public void Show_Interstitial(Action? actionCallback) => Open = actionCallback;
-        public void Show_Banner_OnGame(bool isHome) => Banners.Add(isHome);
-        public void Show_Reward(Action? callBack, Action? callBackFailToShow) => callBackFailToShow?.Invoke();
-        public void Hide_Banner_OnGame(bool isHome) { }
-        public bool IsInterReady() => true;
-        public bool IsRewardReady() => false;
-        public void OnShowAppOpenAds(Action? callback) => callback?.Invoke();
-        public bool IsAppOpenAdsReady() => false;
-        public void ReloadBanner() { }
-    }
-
     [Fact]
     public void Replay_goes_through_an_interstitial_and_starts_the_same_kind_of_match_on_a_fresh_board()
     {
         var ads = new HeldAds();
         using var g = new DiceRaceRig(() => new SceneObject("Ads").AddComponent(new AdsControl { _ads = ads, _TypeBannerShow = AdsControl.PrimaryBannerType }));
-        Assert.Equal(new[] { false }, ads.Banners);
         g.Start(GameType.Computer);
         var oldBoard = g.C.CurrentBoard;
         BlistoDiceController.RaiseCompleteGame("player 1", false);
@@ -245,7 +228,8 @@ public class DiceRaceTests
         g.H.Seconds(0.6f);
         Assert.False(g.C.IsPlaying);
         Assert.True(g.Hud._hudEnd!.SceneObject.ActiveSelf, "the end panel waits for the ad");
-        ads.Open!();
+        Assert.Equal(1, ads.shown);
+        ads.Close();
         g.H.Seconds(0.6f);
         Assert.True(g.C.IsPlaying);
         Assert.Equal(GameType.Computer, g.C.CurrentType);

@@ -53,18 +53,48 @@ public sealed class IconPainter
         });
     }
 
-    /// <summary>A closed outline (see <see cref="Outline"/>) scaled by <paramref name="scale"/> pixels per unit about <paramref name="centre"/>.</summary>
+    /// <summary>
+    /// A closed outline (see <see cref="Outline"/>) scaled by <paramref name="scale"/> pixels per unit about
+    /// <paramref name="centre"/>. Filled by scanlines, four per pixel row, with exact cover across each row.
+    /// </summary>
     public IconPainter Shape(IReadOnlyList<Vector2> outline, Vector2 centre, float scale, Color color)
     {
-        var b = Outline.Bounds(outline);
-        var min = centre + new Vector2(b.X, b.Y) * scale - Vector2.One;
-        var max = centre + new Vector2(b.X + b.Width, b.Y + b.Height) * scale + Vector2.One;
-        return Fill(min, max, color, p =>
+        const int Sub = 4;
+        int n = outline.Count;
+        var pts = new Vector2[n];
+        for (int i = 0; i < n; i++) pts[i] = centre + outline[i] * scale;
+        var cover = new float[Width];
+        var xs = new List<float>();
+        var px = _texture.Pixels;
+        for (int y = 0; y < Height; y++)
         {
-            var q = (p - centre) / scale;
-            float d = Outline.DistanceToEdge(outline, q) * scale;
-            return Outline.Contains(outline, q) ? -d : d;
-        });
+            Array.Clear(cover);
+            bool any = false;
+            for (int s = 0; s < Sub; s++)
+            {
+                float sy = y + (s + 0.5f) / Sub;
+                xs.Clear();
+                for (int i = 0, j = n - 1; i < n; j = i++)
+                {
+                    var a = pts[i]; var b = pts[j];
+                    if ((a.Y > sy) != (b.Y > sy)) xs.Add(a.X + (sy - a.Y) * (b.X - a.X) / (b.Y - a.Y));
+                }
+                xs.Sort();
+                for (int k = 0; k + 1 < xs.Count; k += 2)
+                {
+                    float x0 = Math.Clamp(xs[k], 0f, Width), x1 = Math.Clamp(xs[k + 1], 0f, Width);
+                    for (int x = (int)x0; x < Width && x < x1; x++)
+                    {
+                        cover[x] += (MathF.Min(x + 1, x1) - MathF.Max(x, x0)) / Sub;
+                        any = true;
+                    }
+                }
+            }
+            if (!any) continue;
+            for (int x = 0; x < Width; x++)
+                if (cover[x] > 0f) px[y * Width + x] = Over(px[y * Width + x], color.WithAlpha(color.A * Math.Min(1f, cover[x])));
+        }
+        return this;
     }
 
     /// <summary>A glossy bubble: a disc lighter towards its upper left, with a small soft highlight.</summary>

@@ -107,7 +107,7 @@ public static class DiceRaceScene
         foreach (var (normal, value) in BoardGameLook.DieFaces)
             new SceneObject(value.ToString(System.Globalization.CultureInfo.InvariantCulture), so.Transform).Transform.LocalPosition = normal * (DieSize * 0.5f);
         so.AddComponent(new BoxCollider { Size = new Vector3(DieSize), Material = new PhysicMaterial("die", 0.45f, 0.25f) });
-        var rigid = so.AddComponent(new Rigidbody { Mass = 0.4f, IsKinematic = true, MaxAngularVelocity = 25f, AngularDrag = 0.4f });
+        var rigid = so.AddComponent(new Rigidbody { Mass = 0.4f, IsKinematic = true, MaxAngularVelocity = 25f, Drag = 0.2f, AngularDrag = 1.2f });
         var die = so.AddComponent(new Dice { _diceTrans = so.Transform, _rigid = rigid });
         so.SetActive(false);
         return die;

@@ -86,6 +86,7 @@ public class DiceRaceTests
             Assert.Equal((7 - i).ToString(), text.Content);
         }
         Assert.Equal(8, g.Rig.Sounds.Played.Count(p => g.C._audioPop.Contains(p.Clip)));
+        Assert.Equal(8, Haptics.Events.Count(e => e.Kind == HapticKind.Vibration));
         g.H.Seconds(0.3f);
         Assert.Equal(0f, text.Transform.LocalScale.X, 3);
         Assert.Equal(PlayerTurn.player_2, g.C.CurrentPlayerTurn);
@@ -125,12 +126,18 @@ public class DiceRaceTests
         g.H.Seconds(0.3f);
         g.Touch(first);
         Assert.Equal(3, g.C.m_NumberDice);
+        Assert.Single(Haptics.Events);
         int total = g.Board.numberBubbles;
         Assert.Equal(1f / total, g.Hud.FillPlayer1!.FillAmount, 4);
         Assert.Equal(0f, g.Hud.FillPlayer2!.FillAmount);
         Assert.Equal(new Vector3(1f, 1f, 1f - 6f * 0.9999f).Z, first.Transform.LocalScale.Z, 0);
         Assert.True(first.Transform.LocalScale.Z < -4f, "turned inside out");
         Assert.False(first.col!.Enabled);
+
+        g.Rig.Settings.isVibration = false;
+        g.Touch(g.Side(1).bubbleChess[1]);
+        Assert.Equal(2, g.C.m_NumberDice);
+        Assert.Single(Haptics.Events);                    // no pulse while vibration is off
     }
 
     [Fact]

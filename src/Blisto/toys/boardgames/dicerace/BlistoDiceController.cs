@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Blisto.Engine;
+using Blisto.Engine.UI;
 using Blisto.Toys.BoardGames;
 
 namespace Blisto.Toys.DiceRace;
@@ -180,7 +181,8 @@ public sealed class BlistoDiceController : Component
             Throw(_point_player2);
             return;
         }
-        if (Input.PointerPressed) m_InputTime = Time.Now;
+        // A press on a control (back, the play screen's buttons) is that control's, not a throw.
+        if (Input.PointerPressed) m_InputTime = UISystem.Current.Events.IsPointerOverUI(0) ? float.NegativeInfinity : Time.Now;
         if (Input.PointerReleased && Time.Now - m_InputTime < m_TimeShowArrow)
         {
             _currentStatePlayer = PlayerState.OnRoling;

@@ -47,6 +47,10 @@ public class DiceRaceTests
         Assert.Equal(PlayerState.OnRole, g.C.CurrentState);
         Assert.False(g.Dice._dice_1!._isCheck);
 
+        var bar = ((RectTransform)g.Hud.FillPlayer1!.Transform.Parent!).GetScreenRect().Center;
+        g.H.Tap(bar);                                     // a tap on the screens is not a throw
+        Assert.Equal(PlayerState.OnRole, g.C.CurrentState);
+
         g.Throw();
         Assert.Equal(PlayerState.OnRoling, g.C.CurrentState);
         Assert.False(g.Dice._dice_1._rigid!.IsKinematic);

@@ -20,8 +20,9 @@ public static class SceneKit
     {
         var so = new SceneObject("Sun");
         so.Transform.Rotation = Quat.LookRotation(Vector3.Normalize(direction), MathF.Abs(direction.Y) > 0.99f * direction.Length() ? Vector3.UnitZ : Vector3.UnitY);
-        RenderSettings.Current.AmbientLight = new Color(0.62f, 0.6f, 0.7f);
-        RenderSettings.Current.AmbientIntensity = ambient;
+        // The ambient setting outlives the scene: the strength goes into the colour, the intensity stays 1 for the next scene.
+        RenderSettings.Current.AmbientLight = new Color(0.62f * ambient, 0.6f * ambient, 0.7f * ambient);
+        RenderSettings.Current.AmbientIntensity = 1f;
         return so.AddComponent(new Light { Color = new Color(1f, 0.97f, 0.93f), Intensity = intensity });
     }
 

@@ -15,6 +15,9 @@ public static class SceneRegistry
         // Toy scenes follow from build index 2, one line each, with a row for each in content/tables/ConfigMiniGame.csv.
         engine.Scenes.Register(BlistoScene.BlistoName, 2, scene => BlistoScene.Build(scene, Bar.Blisto));
         engine.Scenes.Register(BlistoScene.DimplName, 3, scene => BlistoScene.Build(scene, Bar.Dimpl));
+        Toys.TicTacToe.TicTacToeScene.Register(engine, 20);
+        Toys.DiceRace.DiceRaceScene.Register(engine, 21);
+        Toys.Dice.DiceToyScene.Register(engine, 22);
         engine.Scenes.Register(ToolRenderScene.Name, 90, ToolRenderScene.Build);
     }
 

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Blisto.Content;
+using Blisto.Engine;
+using Blisto.Engine.UI;
+using Blisto.Toys.BoardGames;
+
+namespace Blisto.Toys.TicTacToe;
+
+/// <summary>
+/// The tic-tac-toe scene: a bevelled silicone board with 3 x 3 bubble cells facing the camera, a label and a
+/// touch area over each bubble, the side picker and the result banner.
+/// </summary>
+public static class TicTacToeScene
+{
+    public const string Name = "Game_15_BlistoXO";
+    public const string IconKey = "tictactoe";
+
+    const float Spacing = 1.35f, BubbleRadius = 0.55f, BubbleHeight = 0.42f, Thickness = 0.34f, BoardSize = 4.6f;
+    static readonly Vector3 BoardCentre = new(0f, 0.35f, 0f);
+
+    static readonly Color[] CellColors =
+    [
+        Color.FromHex("#FFB3C6"), Color.FromHex("#FFCBA8"), Color.FromHex("#FFE7A3"),
+        Color.FromHex("#C8F0B8"), Color.FromHex("#A8E8DC"), Color.FromHex("#B8DAFF"),
+        Color.FromHex("#CFC2FF"), Color.FromHex("#EBC2F5"), Color.FromHex("#FFC2DE"),
+    ];
+
+    /// <summary>Registers the scene at <paramref name="buildIndex"/> and its catalogue picture.</summary>
+    public static void Register(GameEngine engine, int buildIndex)
+    {
+        engine.Scenes.Register(Name, buildIndex, Build);
+        CatalogueIcon.Register(engine, IconKey, Icon);
+    }
+
+    public static void Build(Scene scene)
+    {
+        var camera = SceneKit.MainCamera(new Vector3(0f, 0.3f, -10.5f), Vector3.UnitZ, Vector3.UnitY, 50f, Palette.SkyBottom);
+        SceneKit.Sun(new Vector3(0.35f, -0.55f, 0.75f));
+        Backdrop();
+        var bubbles = Board();
+        var canvas = HudKit.Canvas("Canvas");
+        var cells = Cells(canvas.Transform, bubbles, camera);
+        var (select, panel, red, blue) = SidePicker();
+        var (banner, bannerText) = Banner(canvas.Transform);
+        Title(canvas.Transform);
+
+        var so = new SceneObject("XOController");
+        var source = so.AddComponent(new AudioSource { PlayOnAwake = false });
+        var bank = SoundBank.For(GameEngine.Current);
+        var controller = so.AddComponent(new Game_15_BlistoXOController
+        {
+            _colorRed = Palette.CoralDeep,
+            _colorBlue = Palette.SkyDeep,
+            audioSource = source,
+            _audioDraw = bank.Get(SoundNames.Variation(SoundNames.PopIn, 2)),
+            _audioWin = bank.Get(SoundNames.Win),
+            _audioLose = bank.Get(SoundNames.Fail),
+            _audioEnd = bank.Get(SoundNames.Draw),
+            _canvasSelect = select,
+            _panelSelect = panel,
+            _rectComplete = banner,
+            _anchorEnd = new Vector2(0f, -560f),
+            _txtComplete = bannerText,
+            btn_Red = red,
+            btn_Blue = blue,
+            cells = cells,
+        });
+        foreach (var cell in cells)
+            cell.SceneObject.GetComponent<Button>()!.OnClick.AddPersistentListener(controller.OnClickCell, cell);
+    }
+
+    static void Backdrop()
+    {
+        var content = BoardGameContent.Current;
+        var quad = content.Get("quad-60", () => BoardGameLook.FacingQuad(60f, 60f));
+        var look = content.Get("backdrop", () => BoardGameLook.Unlit(BoardGameLook.Backdrop(), "backdrop"));
+        SceneKit.Model("Backdrop", null, quad, look).Transform.Position = new Vector3(0f, 0f, 8f);
+    }
+
+    /// <summary>The board and its nine bubbles, flat index x + 3y, row y = 0 at the top.</summary>
+    static Mesh PressedBubble() => BoardGameContent.Current.Get("xo-bubble-pressed", () =>
+        BoardGameLook.PressedShell(BoardGameContent.Current.Get("xo-bubble", () => BoardGameLook.DomeShell(BubbleRadius, BubbleHeight, Thickness)), 0.7f));
+
+    static Transform[] Board()
+    {
+        var content = BoardGameContent.Current;
+        var centres = new Vector2[9];
+        for (int i = 0; i < 9; i++) centres[i] = CellCentre(i % 3, i / 3);
+        var slab = content.Get("xo-board", () => BoardGameLook.HoledSlab(Outline.RoundedRect(BoardSize, BoardSize, 1.0f), centres, BubbleRadius, BubbleHeight, Thickness, 0.12f));
+        var dome = content.Get("xo-bubble", () => BoardGameLook.DomeShell(BubbleRadius, BubbleHeight, Thickness));
+
+        var board = SceneKit.Model("Board", null, slab, BoardGameLook.Silicone(Palette.Lavender, "board")).Transform;
+        board.Position = BoardCentre;
+        var bubbles = new Transform[9];
+        for (int i = 0; i < 9; i++)
+        {
+            var b = SceneKit.Model("Bubble " + i, board, dome, BoardGameLook.Bubble(CellColors[i], "bubble")).Transform;
+            b.LocalPosition = new Vector3(centres[i], 0f);
+            bubbles[i] = b;
+        }
+        return bubbles;
+    }
+
+    static Vector2 CellCentre(int x, int y) => new((x - 1) * Spacing, (1 - y) * Spacing);
+
+    static List<Game_15_CellBlisto> Cells(Transform canvas, Transform[] bubbles, Camera camera)
+    {
+        var cells = new List<Game_15_CellBlisto>();
+        for (int i = 0; i < 9; i++)
+        {
+            var rt = HudKit.Box(canvas, "Cell " + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+            rt.SceneObject.AddComponent(new Image { Color = Color.Clear });
+            rt.SceneObject.AddComponent(new Button { Transition = SelectableTransition.None });
+            rt.SceneObject.AddComponent(new WorldAnchoredRect { target = bubbles[i], worldCamera = camera, worldSize = new Vector2(BubbleRadius * 2f) });
+            var label = HudKit.Label(HudKit.Stretch(rt, "Mark"), "", 170, Palette.Ink);
+            label.ShadowColor = new Color(1f, 1f, 1f, 0.6f);
+            label.ShadowOffset = new Vector2(0f, -5f);
+            cells.Add(rt.SceneObject.AddComponent(new Game_15_CellBlisto { indexX = i % 3, indexY = i / 3, _cellTxt = label, _bubble = bubbles[i], _pressedMesh = PressedBubble() }));
+        }
+        return cells;
+    }
+
+    static (SceneObject Canvas, Transform Panel, Button Red, Button Blue) SidePicker()
+    {
+        var canvas = HudKit.Canvas("CanvasSelect", 10);
+        HudKit.Panel(HudKit.Stretch(canvas.Transform, "Dim"), Palette.Dim, 0f, false);
+        var panel = HudKit.Box(canvas.Transform, "PanelSelect", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(880f, 860f));
+        HudKit.Panel(panel, Palette.Cream, 72f);
+        HudKit.Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(800f, 130f), "Pick your side", 84, Palette.Ink);
+        HudKit.Label(panel, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(800f, 80f), "You always move first", 48, Palette.SoftInk, false);
+        var red = HudKit.Button(panel, "btn_Red", new Vector2(0.5f, 0f), new Vector2(-200f, 330f), new Vector2(300f, 300f), Palette.Coral, "O", 190);
+        var blue = HudKit.Button(panel, "btn_Blue", new Vector2(0.5f, 0f), new Vector2(200f, 330f), new Vector2(300f, 300f), Palette.Sky, "X", 190);
+        HudKit.Label(panel, "RedName", new Vector2(0.5f, 0f), new Vector2(-200f, 120f), new Vector2(300f, 80f), "Red", 56, Palette.CoralDeep);
+        HudKit.Label(panel, "BlueName", new Vector2(0.5f, 0f), new Vector2(200f, 120f), new Vector2(300f, 80f), "Blue", 56, Palette.SkyDeep);
+        return (canvas.SceneObject, panel, red, blue);
+    }
+
+    static (RectTransform Banner, Text Text) Banner(Transform canvas)
+    {
+        // It rises from below the board, so the finished board stays in view.
+        var banner = HudKit.Box(canvas, "Complete", new Vector2(0.5f, 0.5f), new Vector2(0f, -860f), new Vector2(860f, 300f));
+        HudKit.Panel(banner, Palette.Cream, 80f);
+        var text = HudKit.Label(HudKit.Stretch(banner, "Text"), "", 96, Palette.Ink);
+        banner.SceneObject.SetActive(false);
+        return (banner, text);
+    }
+
+    static void Title(Transform canvas)
+        => HudKit.Label(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(1000f, 140f), "Blisto Tic-Tac-Toe", 80, Palette.Ink);
+
+    /// <summary>The catalogue picture: a small bubble board with a line of three.</summary>
+    public static Sprite Icon()
+    {
+        var p = new IconPainter(256, 256, "icon " + IconKey);
+        p.RoundedRect(new Vector2(128, 122), new Vector2(232, 232), 48, Color.Lerp(Palette.Lavender, Color.Black, 0.12f));
+        p.RoundedRect(new Vector2(128, 128), new Vector2(232, 232), 48, Palette.Lavender);
+        for (int i = 0; i < 9; i++)
+        {
+            var c = new Vector2(128 + (i % 3 - 1) * 70, 128 + (1 - i / 3) * 70);
+            p.Bubble(c, 29, CellColors[i]);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            var c = new Vector2(128 + (i - 1) * 70, 128 + (i - 1) * 70);
+            p.Ring(c, 17, 9, Palette.CoralDeep);
+        }
+        var x = new Vector2(198, 58);
+        p.Bar(x - new Vector2(15), x + new Vector2(15), 10, Palette.SkyDeep).Bar(x + new Vector2(-15, 15), x + new Vector2(15, -15), 10, Palette.SkyDeep);
+        return p.ToSprite();
+    }
+}

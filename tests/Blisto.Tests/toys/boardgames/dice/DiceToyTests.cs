@@ -1,0 +1,165 @@
+using System.Numerics;
+using Blisto.Engine;
+using Blisto.Engine.UI;
+using Blisto.Toys.Dice;
+
+namespace Blisto.Tests.Toys.BoardGames;
+
+public class DiceToyTests
+{
+    sealed class Toy : IDisposable
+    {
+        public readonly SceneRig Rig;
+        public Button? Button;
+
+        public Toy()
+        {
+            Rig = new SceneRig(scene =>
+            {
+                DiceToyScene.Build(scene);
+                var canvas = SceneObject.CreateUI("Canvas").AddComponent(new Canvas());
+                var rt = (RectTransform)SceneObject.CreateUI("Button", canvas.Transform).Transform;
+                rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+                rt.SizeDelta = new Vector2(300f, 150f);
+                rt.AnchoredPosition = new Vector2(0f, 150f);
+                rt.SceneObject.AddComponent(new Image());
+                Button = rt.SceneObject.AddComponent(new Button());
+            });
+            Rig.Sounds.Clear();
+        }
+
+        public Game_16_XucXac C => Game_16_XucXac.Instance!;
+        public List<Rigidbody> Dice => C._rigid_XucXac;
+
+        public void Rest()
+        {
+            Rig.H.Seconds(1.5f);
+            Rig.Sounds.Clear();
+        }
+
+        public void Dispose() => Rig.Dispose();
+    }
+
+    [Fact]
+    public void Walls_on_a_1920_by_1080_screen_with_a_60_degree_view_from_10_up()
+    {
+        var (top, bottom, left, right) = Game_16_XucXac.Walls(10f, 60f, 1920f, 1080f);
+        const float Rad = MathF.PI / 180f;
+        Assert.Equal(10f * MathF.Tan((30f - 3.125f) * Rad), top, 4);
+        Assert.Equal(-10f * MathF.Tan((30f - 10f) * Rad), bottom, 4);
+        Assert.Equal(-10f * MathF.Tan(30f / (1920f / 1080f) * Rad), left, 4);
+        Assert.Equal(-left, right, 5);
+    }
+
+    [Fact]
+    public void The_scene_places_its_walls_at_start_keeping_their_other_coordinates_and_logs_the_aspect()
+    {
+        using var t = new Toy();
+        var expected = Game_16_XucXac.Walls(DiceToyScene.CameraHeight, 60f, 1920f, 1080f);
+        Assert.Equal(expected.Top, t.C._boder_T!.Position.Z, 4);
+        Assert.Equal(expected.Bottom, t.C._boder_B!.Position.Z, 4);
+        Assert.Equal(expected.Left, t.C._boder_L!.Position.X, 4);
+        Assert.Equal(expected.Right, t.C._boder_R!.Position.X, 4);
+        Assert.Equal(Vector3.Zero, t.C._boder_T.Position with { Z = 0f });
+        Assert.Equal(Vector3.Zero, t.C._boder_L.Position with { X = 0f });
+        Assert.True(t.Rig.H.Log.Has(LogLevel.Info, (1920f / 1080f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void A_tap_without_movement_throws_every_die_straight_up_each_with_its_own_strength()
+    {
+        using var t = new Toy();
+        t.Rest();
+        t.Rig.H.Tap(new Vector2(540f, 1100f));
+        t.Rig.H.Step(2);
+        var ups = new List<float>();
+        foreach (var die in t.Dice)
+        {
+            var v = die.Velocity;
+            Assert.True(MathF.Abs(v.X) < 0.2f && MathF.Abs(v.Z) < 0.2f, $"{die.Name} leaves sideways: {v}");
+            Assert.True(v.Y > 4f, $"{die.Name} rises: {v}");
+            ups.Add(v.Y);
+        }
+        Assert.True(ups.Distinct().Count() > 1, "the strength differs from die to die");
+    }
+
+    [Fact]
+    public void A_flick_throws_the_dice_its_way_and_they_come_back_down_inside_the_walls()
+    {
+        using var t = new Toy();
+        t.Rest();
+        t.Rig.H.Drag(new Vector2(400f, 900f), new Vector2(800f, 1100f), frames: 6);
+        t.Rig.H.Step();
+        // Dice knock into each other and roll off their spin at once, so the flick shows in their shared motion.
+        var sum = t.Dice.Aggregate(Vector3.Zero, (a, d) => a + d.Velocity);
+        Assert.True(sum.X > 8f, $"together: {sum}");
+        t.Rig.H.Seconds(4f);
+        var walls = Game_16_XucXac.Walls(DiceToyScene.CameraHeight, 60f, 1920f, 1080f);
+        foreach (var d in t.Dice)
+        {
+            var p = d.Position;
+            Assert.InRange(p.X, walls.Left, walls.Right);
+            Assert.InRange(p.Z, walls.Bottom, walls.Top);
+            Assert.InRange(p.Y, 0f, 1f);
+        }
+        Assert.NotEmpty(t.Rig.Sounds.Played);
+        Assert.All(t.Rig.Sounds.Played, s => Assert.InRange(s.Volume, 0.1f, 1f));
+    }
+
+    [Fact]
+    public void A_slow_press_or_a_press_on_a_control_throws_nothing()
+    {
+        using var t = new Toy();
+        t.Rest();
+        t.Rig.H.Press(new Vector2(540f, 1100f));
+        t.Rig.H.Seconds(0.5f);
+        t.Rig.H.Release();
+        t.Rig.H.Step(2);
+        var onButton = ((RectTransform)t.Button!.Transform).GetScreenRect().Center;
+        t.Rig.H.Tap(onButton);
+        t.Rig.H.Step(2);
+        Assert.All(t.Dice, d => Assert.True(d.Velocity.Length() < 0.5f, $"{d.Name}: {d.Velocity}"));
+    }
+
+    [Theory]
+    [InlineData(0.5f, null)]
+    [InlineData(1.0f, null)]
+    [InlineData(1.05f, 0.1f)]
+    [InlineData(1.6f, 0.6f)]
+    [InlineData(3f, 1f)]
+    [InlineData(12f, 1f)]
+    public void An_impact_is_heard_louder_the_harder_it_hits(float speed, float? volume)
+    {
+        using var t = new Toy();
+        t.Rest();
+        var die = t.Dice[0].GetComponent<Game_16_SingleDice>()!;
+        die.OnImpact(speed);
+        if (volume is null) Assert.Empty(t.Rig.Sounds.Played);
+        else
+        {
+            var played = Assert.Single(t.Rig.Sounds.Played);
+            Assert.Equal(volume.Value, played.Volume, 4);
+            Assert.True(played.Clip == t.C._audio1 || played.Clip == t.C._audio2);
+        }
+    }
+
+    [Fact]
+    public void Impacts_are_silent_while_sound_is_off()
+    {
+        using var t = new Toy();
+        t.Rest();
+        t.Rig.Settings.isSoundOn = false;
+        t.Dice[0].GetComponent<Game_16_SingleDice>()!.OnImpact(3f);
+        Assert.Empty(t.Rig.Sounds.Played);
+    }
+
+    [Fact]
+    public void Both_impact_sounds_come_up()
+    {
+        using var t = new Toy();
+        t.Rest();
+        for (int i = 0; i < 40; i++) t.C.OnPlayAudio(0.5f);
+        Assert.InRange(t.Rig.Sounds.Count(t.C._audio1), 8, 32);
+        Assert.Equal(40, t.Rig.Sounds.Count(t.C._audio1) + t.Rig.Sounds.Count(t.C._audio2));
+    }
+}

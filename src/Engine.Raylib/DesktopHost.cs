@@ -88,7 +88,7 @@ public static class DesktopHost
                 // Fixed steps for --frames runs keep screenshots repeatable; otherwise real frame time.
                 float dt = options.Frames > 0 ? 1f / 60f : GetFrameTime();
                 engine.Tick(dt);
-                audio.Pump(dt);
+                audio.Pump();
 
                 frame++;
                 bool last = options.Frames > 0 && frame >= options.Frames;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.Testing;
@@ -27,19 +26,7 @@ public sealed class EngineBench : IBench
         }
         h.Step(120); // warm up: Start, JIT
 
-        const int frames = 2000;
-        var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            h.Engine.Tick(1f / 60f);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"engine: 1000 idle objects  median {times[frames / 2]:0.000} ms  p99 {times[frames * 99 / 100]:0.000} ms  allocated {allocated / (double)frames:0.0} B/frame");
+        Console.WriteLine($"engine: 1000 idle objects  {FrameTimer.Measure(h.Engine)}");
         return 0;
     }
 }

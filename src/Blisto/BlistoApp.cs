@@ -10,6 +10,7 @@ public static class BlistoApp
     {
         engine.Services.Set(options);
         SceneRegistry.RegisterAll(engine);
+        CatalogueTables.Register(engine.Assets);
     }
 
     /// <summary>Loads the boot scene (build index 0), which runs the start-up chain.</summary>

@@ -8,11 +8,16 @@ namespace Blisto.Engine;
 /// </summary>
 public sealed class Mesh : IAsset
 {
+    /// <summary>Most vertices one mesh may have: the renderer draws with 16-bit indices.</summary>
+    public const int MaxVertexCount = 65535;
+
     Vector3[] _vertices = Array.Empty<Vector3>();
     Vector3[] _normals = Array.Empty<Vector3>();
     Vector2[] _uv = Array.Empty<Vector2>();
     Color[] _colors = Array.Empty<Color>();
     int[] _triangles = Array.Empty<int>();
+    int[] _normalWeld = Array.Empty<int>();
+    int[] _subMeshStarts = Array.Empty<int>();
 
     public Mesh(string name = "mesh") { Name = name; }
 
@@ -29,15 +34,77 @@ public sealed class Mesh : IAsset
     public Vector2[] UV { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); Version++; } }
     /// <summary>Per-vertex colours; empty means white.</summary>
     public Color[] Colors { get => _colors; set { _colors = value ?? Array.Empty<Color>(); Version++; } }
-    /// <summary>Vertex indices, three per triangle.</summary>
-    public int[] Triangles { get => _triangles; set { _triangles = value ?? Array.Empty<int>(); Version++; } }
+
+    /// <summary>Vertex indices, three per triangle. Setting them makes the mesh one sub-mesh again.</summary>
+    public int[] Triangles
+    {
+        get => _triangles;
+        set { _triangles = value ?? Array.Empty<int>(); _subMeshStarts = Array.Empty<int>(); Version++; }
+    }
+
+    /// <summary>
+    /// For each vertex, the vertex whose normal it shares: copies of one point of a smooth surface that exist only
+    /// for their texture coordinates (a sphere's seam and poles). <see cref="RecalculateNormals"/> sums their
+    /// faces together so no crease shows. Empty when every vertex stands alone.
+    /// </summary>
+    public int[] NormalWeld { get => _normalWeld; set { _normalWeld = value ?? Array.Empty<int>(); Version++; } }
 
     public int VertexCount => _vertices.Length;
+
+    public int TriangleCount => _triangles.Length / 3;
 
     public Bounds Bounds { get; set; }
 
     /// <summary>Call after changing the arrays in place.</summary>
     public void MarkChanged() => Version++;
+
+    // ---- sub-meshes (one material each) ----
+
+    /// <summary>Number of index ranges drawn with their own material (renderer material slot i draws range i).</summary>
+    public int SubMeshCount => _subMeshStarts.Length == 0 ? 1 : _subMeshStarts.Length;
+
+    /// <summary>Replaces the triangles with several lists, one sub-mesh each, stored one after the other in <see cref="Triangles"/>.</summary>
+    public void SetSubMeshes(params int[][] triangleLists)
+    {
+        ArgumentNullException.ThrowIfNull(triangleLists);
+        int total = 0;
+        foreach (var l in triangleLists)
+        {
+            if (l.Length % 3 != 0) throw new ArgumentException($"Mesh '{Name}': a sub-mesh has {l.Length} indices, not a multiple of 3.", nameof(triangleLists));
+            total += l.Length;
+        }
+        var all = new int[total];
+        var starts = new int[triangleLists.Length];
+        int at = 0;
+        for (int i = 0; i < triangleLists.Length; i++)
+        {
+            starts[i] = at;
+            triangleLists[i].CopyTo(all, at);
+            at += triangleLists[i].Length;
+        }
+        _triangles = all;
+        _subMeshStarts = triangleLists.Length <= 1 ? Array.Empty<int>() : starts;
+        Version++;
+    }
+
+    /// <summary>The index range of one sub-mesh within <see cref="Triangles"/>.</summary>
+    public (int Start, int Count) GetSubMesh(int index)
+    {
+        if ((uint)index >= (uint)SubMeshCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"Mesh '{Name}' has {SubMeshCount} sub-meshes.");
+        if (_subMeshStarts.Length == 0) return (0, _triangles.Length);
+        int start = _subMeshStarts[index];
+        int end = index + 1 < _subMeshStarts.Length ? _subMeshStarts[index + 1] : _triangles.Length;
+        return (start, end - start);
+    }
+
+    /// <summary>A copy of the triangles of one sub-mesh.</summary>
+    public int[] GetTriangles(int subMesh)
+    {
+        var (start, count) = GetSubMesh(subMesh);
+        return _triangles.AsSpan(start, count).ToArray();
+    }
+
+    // ---- derived data ----
 
     public void RecalculateBounds()
     {
@@ -47,24 +114,40 @@ public sealed class Mesh : IAsset
         var b = new Bounds(); b.SetMinMax(min, max); Bounds = b;
     }
 
-    /// <summary>Area-weighted vertex normals from the triangles.</summary>
+    /// <summary>Area-weighted vertex normals from the triangles; vertices joined by <see cref="NormalWeld"/> share theirs.</summary>
     public void RecalculateNormals()
     {
         if (_normals.Length != _vertices.Length) _normals = new Vector3[_vertices.Length];
         else Array.Clear(_normals);
         var v = _vertices; var t = _triangles;
+        var weld = _normalWeld.Length == _vertices.Length ? _normalWeld : null;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
             int a = t[i], b = t[i + 1], c = t[i + 2];
             // Counter-clockwise from outside in a left-handed world: the outward normal is (c - a) x (b - a).
             var n = Vector3.Cross(v[c] - v[a], v[b] - v[a]);
+            if (weld != null) { a = weld[a]; b = weld[b]; c = weld[c]; }
             _normals[a] += n; _normals[b] += n; _normals[c] += n;
         }
         for (int i = 0; i < _normals.Length; i++)
         {
+            if (weld != null && weld[i] != i) continue;
             float l = _normals[i].Length();
             _normals[i] = l > 1e-12f ? _normals[i] / l : Vector3.UnitY;
         }
+        if (weld != null)
+            for (int i = 0; i < _normals.Length; i++)
+                if (weld[i] != i) _normals[i] = _normals[weld[i]];
+        Version++;
+    }
+
+    /// <summary>Empties the mesh (arrays, sub-meshes, weld).</summary>
+    public void Clear()
+    {
+        _vertices = Array.Empty<Vector3>(); _normals = Array.Empty<Vector3>(); _uv = Array.Empty<Vector2>();
+        _colors = Array.Empty<Color>(); _triangles = Array.Empty<int>(); _normalWeld = Array.Empty<int>();
+        _subMeshStarts = Array.Empty<int>();
+        Bounds = default;
         Version++;
     }
 
@@ -76,6 +159,8 @@ public sealed class Mesh : IAsset
         _uv = (Vector2[])_uv.Clone(),
         _colors = (Color[])_colors.Clone(),
         _triangles = (int[])_triangles.Clone(),
+        _normalWeld = (int[])_normalWeld.Clone(),
+        _subMeshStarts = (int[])_subMeshStarts.Clone(),
         Bounds = Bounds,
         IsDynamic = IsDynamic,
     };

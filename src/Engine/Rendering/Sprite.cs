@@ -22,6 +22,9 @@ public sealed class Sprite : IAsset
     public Vector2 Pivot { get; }
     public float PixelsPerUnit { get; }
 
+    /// <summary>Slicing border in pixels (left, bottom, right, top): these edges keep their size when the sprite stretches.</summary>
+    public Vector4 Border { get; set; }
+
     /// <summary>Size in world units when drawn by a sprite renderer.</summary>
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 

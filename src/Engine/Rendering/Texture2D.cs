@@ -41,4 +41,7 @@ public sealed class Texture2D : IAsset
     }
 
     public void Apply() => Version++;
+
+    /// <summary>The texture as PNG bytes (see <see cref="PngEncoder"/>).</summary>
+    public byte[] EncodeToPng(bool alpha = true) => PngEncoder.Encode(this, alpha);
 }

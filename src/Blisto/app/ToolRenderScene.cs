@@ -1,0 +1,35 @@
+using System.Numerics;
+using Blisto.Engine;
+
+namespace Blisto;
+
+/// <summary>
+/// A developer scene that renders every board template registered under <see cref="TemplateFolder"/> to a PNG
+/// file, started from the command line: <c>--scene Tool_Render --data-dir DIR --frames N</c> writes DIR/screenshots.
+/// </summary>
+public static class ToolRenderScene
+{
+    public const string Name = "Tool_Render";
+    public const string TemplateFolder = "Board/";
+
+    public static void Build(Scene scene)
+    {
+        var cam = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent(new Camera { BackgroundColor = Color.White, FieldOfView = 40f });
+        var light = new SceneObject("Light");
+        light.Transform.Rotation = Quat.Euler(50, -30, 0);
+        light.AddComponent(new Light());
+
+        var boards = new List<SceneObject>();
+        var assets = GameEngine.Current.Assets;
+        foreach (var path in assets.Paths.Where(p => p.StartsWith(TemplateFolder, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList())
+        {
+            var board = EngineObject.Instantiate(assets.LoadTemplate(path));
+            board.Name = path[TemplateFolder.Length..];
+            board.SetActive(false);
+            boards.Add(board);
+        }
+        new SceneObject("ToolRender").AddComponent(new ToolRender { camera = camera, _prefabsNew = boards, isGetDone = true });
+    }
+}

@@ -1,0 +1,10 @@
+namespace Blisto.Engine;
+
+/// <summary>Whether a physics query reports trigger colliders.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
+    UseGlobal,
+    Ignore,
+    Collide,
+}

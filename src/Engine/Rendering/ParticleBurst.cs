@@ -1,0 +1,4 @@
+namespace Blisto.Engine;
+
+/// <summary>A number of particles emitted at once, <see cref="Time"/> seconds into each cycle of the system, <see cref="Cycles"/> times <see cref="Interval"/> apart.</summary>
+public readonly record struct ParticleBurst(float Time, int Count, int Cycles = 1, float Interval = 0.01f);

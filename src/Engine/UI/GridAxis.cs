@@ -1,0 +1,4 @@
+namespace Blisto.Engine.UI;
+
+/// <summary>Whether a grid fills rows first or columns first.</summary>
+public enum GridAxis { Horizontal, Vertical }

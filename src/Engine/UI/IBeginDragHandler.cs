@@ -1,0 +1,7 @@
+namespace Blisto.Engine.UI;
+
+/// <summary>A finger pressed on this object moved past the drag threshold.</summary>
+public interface IBeginDragHandler : IEventSystemHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,4 @@
+namespace Blisto.Engine;
+
+/// <summary>An axis of a UI rectangle.</summary>
+public enum RectAxis { Horizontal = 0, Vertical = 1 }

@@ -1,0 +1,4 @@
+namespace Blisto.Engine.UI;
+
+/// <summary>Which way a scroll bar's value grows.</summary>
+public enum ScrollbarDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

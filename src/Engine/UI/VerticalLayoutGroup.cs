@@ -1,0 +1,7 @@
+namespace Blisto.Engine.UI;
+
+/// <summary>Places its children one below the other, top to bottom.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    private protected override bool IsVertical => true;
+}

@@ -12,6 +12,7 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 uvTransform;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
@@ -19,15 +20,16 @@ internal static class Shaders
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragUV = vertexTexCoord;
+            fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Soft silicone look: half-Lambert wrap so shadows stay coloured, a sky/ground ambient, a sharp glossy
-    // highlight plus a broad sheen, and a gentle rim so round shapes read as round.
+    // Soft silicone look: a wrapped diffuse so the shadow side stays coloured, a sky/ground ambient, a sharp
+    // highlight over a broad sheen (glossy, not plastic), a faint fill from the viewer and a rim along the
+    // silhouette, so a dome or a sphere reads as round. Blended materials keep their highlight opaque.
     public const string LitFragment = """
         #version 330
         in vec3 fragPos;
@@ -54,14 +56,19 @@ internal static class Shaders
             vec3 L = normalize(-lightDir);
             vec3 V = normalize(viewPos - fragPos);
             vec3 H = normalize(L + V);
-            float wrap = max(dot(N, L) * 0.5 + 0.5, 0.0);
-            float diff = wrap * wrap;
+            float wrap = clamp((dot(N, L) + 0.4) / 1.4, 0.0, 1.0);
+            float diff = wrap * wrap * (3.0 - 2.0 * wrap);
+            float ndv = max(dot(N, V), 0.0);
             vec3 ambient = mix(groundColor, skyColor, N.y * 0.5 + 0.5);
-            float spec = pow(max(dot(N, H), 0.0), shininess) * specStrength;
-            float sheen = pow(max(dot(N, H), 0.0), shininess * 0.12) * specStrength * 0.18;
-            float rim = pow(1.0 - max(dot(N, V), 0.0), 3.0) * rimStrength;
-            vec3 col = base.rgb * (ambient + lightColor * diff * 0.85) + lightColor * (spec + sheen) + rim * mix(vec3(1.0), base.rgb, 0.4) + emission;
-            finalColor = vec4(col, base.a);
+            float ndh = max(dot(N, H), 0.0);
+            float spec = pow(ndh, shininess) * specStrength;
+            float sheen = pow(ndh, max(shininess * 0.1, 2.0)) * specStrength * 0.22;
+            float fill = ndv * 0.12;
+            float fresnel = pow(1.0 - ndv, 3.0);
+            vec3 rim = fresnel * rimStrength * mix(vec3(1.0), base.rgb, 0.45) * (0.5 + 0.5 * wrap);
+            vec3 lit = base.rgb * (ambient + lightColor * (diff * 0.8 + fill)) + lightColor * (spec + sheen) + rim + emission;
+            float alpha = clamp(base.a + (spec + fresnel * rimStrength) * (1.0 - base.a), 0.0, 1.0);
+            finalColor = vec4(min(lit, vec3(1.0)), alpha);
         }
         """;
 

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Blisto.Engine.Raylib;
+
+/// <summary>
+/// Our lit and unlit mesh shaders with one raylib material each. A draw sets the engine material's colour,
+/// texture, gloss, rim and emission on the shader of its kind; the light and the viewer are set once per camera.
+/// </summary>
+internal sealed class MeshShaders : IDisposable
+{
+    readonly Program _lit, _unlit;
+    readonly RTexture _white;
+
+    public MeshShaders()
+    {
+        _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _lit = new Program(Shaders.LitVertex, Shaders.LitFragment, _white);
+        _unlit = new Program(Shaders.LitVertex, Shaders.UnlitFragment, _white);
+    }
+
+    /// <summary>Sets the light, ambient and viewer (all in raylib's space) for the draws that follow.</summary>
+    public void SetScene(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 sky, Vector3 ground)
+    {
+        var s = _lit.Shader;
+        SetShaderValue(s, _lit.ViewPos, viewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, _lit.LightDir, lightDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, _lit.LightColor, lightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, _lit.Sky, sky, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, _lit.Ground, ground, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The raylib material to draw <paramref name="m"/> with, its values set.</summary>
+    public RMaterial Bind(Material m, GpuTexture? texture)
+    {
+        bool lit = m.Shader is ShaderKind.Lit or ShaderKind.Transparent;
+        var p = lit ? _lit : _unlit;
+        bool tiled = m.MainTextureScale != Vector2.One || m.MainTextureOffset != Vector2.Zero;
+        texture?.SetRepeat(tiled);
+        var uv = new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
+        SetShaderValue(p.Shader, p.UvTransform, uv, ShaderUniformDataType.Vec4);
+        var e = m.EmissionColor;
+        SetShaderValue(p.Shader, p.Emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
+        if (lit)
+        {
+            float s = m.Smoothness;
+            SetShaderValue(p.Shader, p.Shininess, 8f + s * s * 180f, ShaderUniformDataType.Float);
+            SetShaderValue(p.Shader, p.SpecStrength, 0.08f + s * 0.85f, ShaderUniformDataType.Float);
+            SetShaderValue(p.Shader, p.Rim, m.RimStrength, ShaderUniformDataType.Float);
+        }
+        unsafe
+        {
+            ref var map = ref p.Material.Maps[(int)MaterialMapIndex.Albedo];
+            map.Color = ToRaylib(m.Color);
+            map.Texture = texture?.Texture ?? _white;
+        }
+        return p.Material;
+    }
+
+    public static RColor ToRaylib(Color c) => new(GpuMesh.ToByte(c.R), GpuMesh.ToByte(c.G), GpuMesh.ToByte(c.B), GpuMesh.ToByte(c.A));
+
+    public void Dispose()
+    {
+        _lit.Dispose();
+        _unlit.Dispose();
+    }
+
+    sealed class Program : IDisposable
+    {
+        public readonly Shader Shader;
+        public RMaterial Material;
+        public readonly int ViewPos, LightDir, LightColor, Sky, Ground, Shininess, SpecStrength, Rim, Emission, UvTransform;
+
+        public Program(string vs, string fs, RTexture white)
+        {
+            Shader = LoadShaderFromMemory(vs, fs);
+            if (!IsShaderValid(Shader)) throw new InvalidOperationException("A mesh shader did not compile (GL 3.3 is needed).");
+            ViewPos = GetShaderLocation(Shader, "viewPos");
+            LightDir = GetShaderLocation(Shader, "lightDir");
+            LightColor = GetShaderLocation(Shader, "lightColor");
+            Sky = GetShaderLocation(Shader, "skyColor");
+            Ground = GetShaderLocation(Shader, "groundColor");
+            Shininess = GetShaderLocation(Shader, "shininess");
+            SpecStrength = GetShaderLocation(Shader, "specStrength");
+            Rim = GetShaderLocation(Shader, "rimStrength");
+            Emission = GetShaderLocation(Shader, "emission");
+            UvTransform = GetShaderLocation(Shader, "uvTransform");
+            Material = LoadMaterialDefault();
+            Material.Shader = Shader;
+            unsafe { Material.Maps[(int)MaterialMapIndex.Albedo].Texture = white; }
+        }
+
+        public void Dispose()
+        {
+            // UnloadMaterial would also unload the shader and the default texture: free the maps only.
+            unsafe { MemFree(Material.Maps); }
+            UnloadShader(Shader);
+        }
+    }
+}

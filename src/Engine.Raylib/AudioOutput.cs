@@ -27,10 +27,11 @@ public sealed class AudioOutput : IDisposable
         _mixer = AudioMixer.For(engine);
         // Raylib's own warnings about a missing device would repeat what the log line below says.
         SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaQuiet.Apply();
         InitAudioDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
-        _deviceOpened = true;
-        if (!IsAudioDeviceReady())
+        _deviceOpened = IsAudioDeviceReady();
+        if (!_deviceOpened)
         {
             engine.Log.Warning("No sound card was found; the app runs without sound output.");
             return;

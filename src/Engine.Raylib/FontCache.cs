@@ -57,7 +57,10 @@ internal sealed class FontCache : IDisposable
 
     static FontFace Load(string path, int size, int[] cps)
     {
+        // Raylib warns about every accented capital taller than the nominal size; they draw fine.
+        SetTraceLogLevel(TraceLogLevel.Error);
         var f = LoadFontEx(path, size, cps, cps.Length);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsFontValid(f)) return new FontFace(GetFontDefault(), true);
         GenTextureMipmaps(ref f.Texture);
         SetTextureFilter(f.Texture, TextureFilter.Trilinear);

@@ -43,7 +43,12 @@ public sealed class DesktopWindow : IDisposable
         _input = new DesktopInput(engine);
         _audio = sound ? new AudioOutput(engine) : null;
         _shake = new ScreenShake(engine);
+        Screenshots = new ScreenshotRequests();
+        engine.Services.Set(Screenshots);
     }
+
+    /// <summary>Screenshots the app asked for, written after the next frame.</summary>
+    public ScreenshotRequests Screenshots { get; }
 
     public RaylibRenderer Renderer { get; }
 
@@ -82,8 +87,12 @@ public sealed class DesktopWindow : IDisposable
     public void Draw(float dt = 0f, string? screenshotPath = null)
     {
         _shake.Advance(dt);
-        if (screenshotPath == null) Renderer.DrawFrame(_shake.Offset);
-        else Renderer.DrawFrame(_shake.Offset, () => Renderer.SaveScreen(screenshotPath));
+        if (screenshotPath == null && Screenshots.PendingCount == 0) { Renderer.DrawFrame(_shake.Offset); return; }
+        Renderer.DrawFrame(_shake.Offset, () =>
+        {
+            if (screenshotPath != null) Renderer.SaveScreen(screenshotPath);
+            while (Screenshots.TakeNext(out var asked)) Renderer.SaveScreen(asked);
+        });
     }
 
     /// <summary>Draws the engine as it is now and returns the picture (tests).</summary>

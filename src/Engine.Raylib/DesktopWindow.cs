@@ -22,16 +22,17 @@ public sealed class DesktopWindow : IDisposable
     /// <param name="title">Window title.</param>
     /// <param name="hidden">Draw into a window that is never shown (tests, benchmarks).</param>
     /// <param name="sound">Stream the mixer to the sound card.</param>
-    /// <param name="msaa">Ask for 4x multisampling (smoother mesh edges).</param>
+    /// <param name="msaa">Ask for 4x multisampling (smoother mesh edges); by default only where there is a GPU,
+    /// since a software renderer pays for it with a third of its frame rate.</param>
     public DesktopWindow(GameEngine engine, int width = 540, int height = 960, string title = "Blisto Fidget",
-        bool hidden = false, bool sound = true, bool msaa = true)
+        bool hidden = false, bool sound = true, bool? msaa = null)
     {
         // Raylib cannot report a failed start: without a display it crashes the process.
         if (!DesktopHost.HasDisplay()) throw new InvalidOperationException("There is no display to open a window on.");
         _engine = engine;
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (msaa ?? HasGpu()) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         InitWindow(width, height, title);
@@ -105,6 +106,13 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>Resizes the window (the engine's screen follows on the next frame).</summary>
     public void Resize(int width, int height) => SetWindowSize(width, height);
+
+    /// <summary>True when the machine has a GPU render node; without one, Mesa draws in software.</summary>
+    static bool HasGpu()
+    {
+        try { return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
 
     void SyncScreenSize()
     {

@@ -38,6 +38,7 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>Mesh draw calls and UI items of the last frame.</summary>
     public int MeshDraws => _scene.MeshDraws;
+    public int Triangles => _scene.Triangles;
     public int UIItems => _ui.ItemCount;
 
     /// <summary>Engine meshes with a GPU copy, and how many times one was uploaded or rebuilt.</summary>

@@ -38,7 +38,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls in the last frame (for the benchmark).</summary>
     public int MeshDraws { get; private set; }
 
-    public void BeginFrame() => MeshDraws = 0;
+    /// <summary>Triangles those draws sent.</summary>
+    public int Triangles { get; private set; }
+
+    public void BeginFrame() { MeshDraws = 0; Triangles = 0; }
 
     /// <summary>
     /// Draws <paramref name="camera"/> into the current target of <paramref name="targetWidth"/> x
@@ -187,6 +190,7 @@ internal sealed class SceneRenderer : IDisposable
                 var rm = _shaders.Bind(m, tex);
                 DrawMesh(it.Gpu!.Part(it.Part), rm, Handedness.Model(r.Transform.LocalToWorldMatrix));
                 MeshDraws++;
+                Triangles += it.Gpu.Part(it.Part).TriangleCount;
                 break;
             case SpriteRenderer s:
                 SetState(false, blend, false);

@@ -5,7 +5,8 @@ namespace Blisto.Bench;
 /// <summary>Engines with the app registered and one of its scenes open, for the scene benchmarks.</summary>
 public static class AppScenes
 {
-    /// <summary>The names to run: the one after <c>--scene</c>, or every scene of the app plus the budget board.</summary>
+    /// <summary>The names to run: the one after <c>--scene</c>, or every scene of the app plus the budget board (the
+    /// close look at the shader, <see cref="BenchLook"/>, only by name).</summary>
     public static List<string> Chosen(string[] args)
     {
         for (int i = 0; i + 1 < args.Length; i++)
@@ -15,6 +16,7 @@ public static class AppScenes
         using var engine = Make(null, out _);
         var names = BlistoApp.SceneNames(engine).ToList();
         names.Remove(BenchBoard.SceneName);
+        names.Remove(BenchLook.SceneName);
         names.Add(BenchBoard.SceneName);
         return names;
     }
@@ -25,11 +27,12 @@ public static class AppScenes
         dataFolder = Path.Combine(Path.GetTempPath(), $"blisto-bench-{Environment.ProcessId}");
         var engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false });
         engine.Services.Set(new AppService(dataFolder));
-        bool board = scene == BenchBoard.SceneName;
+        bool board = scene is BenchBoard.SceneName or BenchLook.SceneName;
         BlistoApp.Register(engine, new AppOptions { InMemoryStore = true, StartScene = board ? null : scene, Ads = "off", DataDir = dataFolder });
         BenchBoard.Register(engine);
+        BenchLook.Register(engine);
         if (scene == null) return engine;
-        if (board) engine.Scenes.Load(BenchBoard.SceneName);
+        if (board) engine.Scenes.Load(scene!);
         else BlistoApp.Start(engine);
         return engine;
     }

@@ -31,7 +31,7 @@ public static class BenchBoard
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0, 0, -10f);
+        camera.Transform.Position = new Vector3(0, -0.6f, -13f);
         camera.AddComponent(new Camera { BackgroundColor = Color.FromHex("#F6E9F2"), FieldOfView = 40f });
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(35f, 20f, 0f);

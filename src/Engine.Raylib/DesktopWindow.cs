@@ -88,7 +88,13 @@ public sealed class DesktopWindow : IDisposable
     public void Draw(float dt = 0f, string? screenshotPath = null)
     {
         _shake.Advance(dt);
-        if (screenshotPath == null && Screenshots.PendingCount == 0) { Renderer.DrawFrame(_shake.Offset); return; }
+        if (screenshotPath == null && Screenshots.PendingCount == 0) Renderer.DrawFrame(_shake.Offset);
+        else DrawAndSave(screenshotPath);
+    }
+
+    // Apart from Draw: a lambda capturing a parameter would make its closure on every call, screenshot or not.
+    void DrawAndSave(string? screenshotPath)
+    {
         Renderer.DrawFrame(_shake.Offset, () =>
         {
             if (screenshotPath != null) Renderer.SaveScreen(screenshotPath);

@@ -8,6 +8,9 @@ internal sealed class SceneDrawOrder : IComparer<SceneDrawItem>
 {
     public static readonly SceneDrawOrder Instance = new();
 
+    /// <summary>The order as one delegate made once: sorting with an <see cref="IComparer{T}"/> makes a new one each time.</summary>
+    public static readonly Comparison<SceneDrawItem> Comparison = Instance.Compare;
+
     public int Compare(SceneDrawItem a, SceneDrawItem b)
     {
         if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);

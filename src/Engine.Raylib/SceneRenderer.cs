@@ -62,7 +62,7 @@ internal sealed class SceneRenderer : IDisposable
         SetLights(camera);
 
         Collect(camera);
-        if (_count > 1) Array.Sort(_items, 0, _count, SceneDrawOrder.Instance);
+        if (_count > 1) _items.AsSpan(0, _count).Sort(SceneDrawOrder.Comparison);
         for (int i = 0; i < _count; i++) DrawItem(camera, ref _items[i]);
         Array.Clear(_items, 0, _count);
         _count = 0;
@@ -102,7 +102,7 @@ internal sealed class SceneRenderer : IDisposable
         var a = settings.AmbientLight;
         var ambient = new Vector3(a.R, a.G, a.B) * settings.AmbientIntensity;
         _shaders.SetScene(Handedness.Point(camera.Transform.Position), Handedness.Point(dir), color,
-            ambient * 1.12f, ambient * 0.55f);
+            ambient * 1.1f, ambient * 0.8f);
     }
 
     // ---- collecting ----

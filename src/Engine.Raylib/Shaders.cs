@@ -56,19 +56,22 @@ internal static class Shaders
             vec3 L = normalize(-lightDir);
             vec3 V = normalize(viewPos - fragPos);
             vec3 H = normalize(L + V);
-            float wrap = clamp((dot(N, L) + 0.4) / 1.4, 0.0, 1.0);
+            float wrap = clamp((dot(N, L) + 0.6) / 1.6, 0.0, 1.0);
             float diff = wrap * wrap * (3.0 - 2.0 * wrap);
             float ndv = max(dot(N, V), 0.0);
             vec3 ambient = mix(groundColor, skyColor, N.y * 0.5 + 0.5);
             float ndh = max(dot(N, H), 0.0);
             float spec = pow(ndh, shininess) * specStrength;
-            float sheen = pow(ndh, max(shininess * 0.1, 2.0)) * specStrength * 0.22;
-            float fill = ndv * 0.12;
+            float sheen = pow(ndh, max(shininess * 0.2, 2.0)) * specStrength * 0.1;
+            float fill = ndv * 0.08;
             float fresnel = pow(1.0 - ndv, 3.0);
             vec3 rim = fresnel * rimStrength * mix(vec3(1.0), base.rgb, 0.45) * (0.5 + 0.5 * wrap);
-            vec3 lit = base.rgb * (ambient + lightColor * (diff * 0.8 + fill)) + lightColor * (spec + sheen) + rim + emission;
+            vec3 lit = base.rgb * (ambient * 0.85 + lightColor * (diff * 0.62 + fill)) + lightColor * (spec + sheen) + rim + emission;
             float alpha = clamp(base.a + (spec + fresnel * rimStrength) * (1.0 - base.a), 0.0, 1.0);
-            finalColor = vec4(min(lit, vec3(1.0)), alpha);
+            // Bright light rolls off instead of clipping, so lit pastels keep their hue.
+            vec3 over = max(lit - 0.8, 0.0);
+            lit = min(lit, vec3(0.8)) + 0.2 * (1.0 - exp(-over * 5.0));
+            finalColor = vec4(lit, alpha);
         }
         """;
 

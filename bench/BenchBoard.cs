@@ -88,7 +88,8 @@ public static class BenchBoard
         }
     }
 
-    static RectTransform Box(Transform parent, string name, float x, float y, float w, float h, Color color, float radius)
+    /// <summary>A UI object with its lower-left corner at (x, y) canvas units from its parent's.</summary>
+    static RectTransform Place(Transform parent, string name, float x, float y, float w, float h)
     {
         var rt = (RectTransform)SceneObject.CreateUI(name, parent).Transform;
         rt.AnchorMin = Vector2.Zero;
@@ -96,6 +97,12 @@ public static class BenchBoard
         rt.Pivot = Vector2.Zero;
         rt.SizeDelta = new Vector2(w, h);
         rt.AnchoredPosition = new Vector2(x, y);
+        return rt;
+    }
+
+    static RectTransform Box(Transform parent, string name, float x, float y, float w, float h, Color color, float radius)
+    {
+        var rt = Place(parent, name, x, y, w, h);
         rt.SceneObject.AddComponent(new Image { Color = color, CornerRadius = radius });
         return rt;
     }
@@ -109,13 +116,5 @@ public static class BenchBoard
     }
 
     static Text Label(RectTransform parent, string name, float x, float y, float w, float h, string content, int size, bool bold)
-    {
-        var rt = (RectTransform)SceneObject.CreateUI(name, parent).Transform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = new Vector2(w, h);
-        rt.AnchoredPosition = new Vector2(x, y);
-        return rt.SceneObject.AddComponent(new Text { Content = content, FontSize = size, Bold = bold, Alignment = TextAnchor.MiddleCenter, Color = Color.FromHex("#5B3D6B") });
-    }
+        => Place(parent, name, x, y, w, h).SceneObject.AddComponent(new Text { Content = content, FontSize = size, Bold = bold, Alignment = TextAnchor.MiddleCenter, Color = Color.FromHex("#5B3D6B") });
 }

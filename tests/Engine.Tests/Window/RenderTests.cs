@@ -4,6 +4,7 @@ using Blisto.Engine.Raylib;
 using Blisto.Engine.Testing;
 using static Blisto.Tests.Window.PixelCheck;
 using static Blisto.Tests.Window.TestScenes;
+using static Blisto.Tests.UI.UIKit;
 
 namespace Blisto.Tests.Window;
 

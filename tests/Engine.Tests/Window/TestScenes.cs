@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blisto.Engine;
-using Blisto.Engine.UI;
 
 namespace Blisto.Tests.Window;
 
@@ -31,19 +30,5 @@ internal static class TestScenes
         so.Transform.EulerAngles = euler ?? Vector3.Zero;
         so.AddComponent(new MeshFilter { SharedMesh = mesh });
         return so.AddComponent(new MeshRenderer { SharedMaterial = new Material(shader) { Color = color, Smoothness = smoothness } });
-    }
-
-    public static Canvas Canvas() => SceneObject.CreateUI("canvas").AddComponent(new Canvas());
-
-    /// <summary>A rectangle with its lower-left corner at (x, y) canvas units from the canvas's lower-left corner.</summary>
-    public static RectTransform Box(Component parent, string name, float x, float y, float w, float h)
-    {
-        var rt = (RectTransform)SceneObject.CreateUI(name, parent.Transform).Transform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = new Vector2(w, h);
-        rt.AnchoredPosition = new Vector2(x, y);
-        return rt;
     }
 }

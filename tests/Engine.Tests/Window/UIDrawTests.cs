@@ -5,6 +5,7 @@ using Blisto.Engine.Testing;
 using Blisto.Engine.UI;
 using static Blisto.Tests.Window.PixelCheck;
 using static Blisto.Tests.Window.TestScenes;
+using static Blisto.Tests.UI.UIKit;
 
 namespace Blisto.Tests.Window;
 

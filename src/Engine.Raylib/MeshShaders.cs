@@ -23,10 +23,26 @@ internal sealed class MeshShaders : IDisposable
         _unlit = new Program(Shaders.LitVertex, Shaders.UnlitFragment, _white);
     }
 
-    /// <summary>Sets the light, ambient and viewer (all in raylib's space) for the draws that follow.</summary>
-    public void SetScene(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 sky, Vector3 ground)
+    /// <summary>Point and spot lights one draw takes.</summary>
+    public const int MaxLocalLights = 4;
+
+    /// <summary>
+    /// Sets the light, ambient and viewer (all in raylib's space) for the draws that follow, with up to
+    /// <see cref="MaxLocalLights"/> point or spot lights: positions, colours (times intensity), cones (direction and
+    /// cosine of the half angle; below -1.5 for a point light) and ranges.
+    /// </summary>
+    public unsafe void SetScene(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 sky, Vector3 ground,
+        int localCount, Vector3[] localPos, Vector3[] localColor, Vector4[] localCone, float[] localRange)
     {
         var s = _lit.Shader;
+        SetShaderValue(s, _lit.LocalCount, localCount, ShaderUniformDataType.Int);
+        if (localCount > 0)
+        {
+            fixed (Vector3* p = localPos) SetShaderValueV(s, _lit.LocalPos, p, ShaderUniformDataType.Vec3, localCount);
+            fixed (Vector3* c = localColor) SetShaderValueV(s, _lit.LocalColor, c, ShaderUniformDataType.Vec3, localCount);
+            fixed (Vector4* k = localCone) SetShaderValueV(s, _lit.LocalCone, k, ShaderUniformDataType.Vec4, localCount);
+            fixed (float* r = localRange) SetShaderValueV(s, _lit.LocalRange, r, ShaderUniformDataType.Float, localCount);
+        }
         SetShaderValue(s, _lit.ViewPos, viewPos, ShaderUniformDataType.Vec3);
         SetShaderValue(s, _lit.LightDir, lightDir, ShaderUniformDataType.Vec3);
         SetShaderValue(s, _lit.LightColor, lightColor, ShaderUniformDataType.Vec3);
@@ -74,6 +90,7 @@ internal sealed class MeshShaders : IDisposable
         public readonly Shader Shader;
         public RMaterial Material;
         public readonly int ViewPos, LightDir, LightColor, Sky, Ground, Shininess, SpecStrength, Rim, Emission, UvTransform;
+        public readonly int LocalCount, LocalPos, LocalColor, LocalCone, LocalRange;
 
         public Program(string vs, string fs, RTexture white)
         {
@@ -89,6 +106,11 @@ internal sealed class MeshShaders : IDisposable
             Rim = GetShaderLocation(Shader, "rimStrength");
             Emission = GetShaderLocation(Shader, "emission");
             UvTransform = GetShaderLocation(Shader, "uvTransform");
+            LocalCount = GetShaderLocation(Shader, "localCount");
+            LocalPos = GetShaderLocation(Shader, "localPos");
+            LocalColor = GetShaderLocation(Shader, "localColor");
+            LocalCone = GetShaderLocation(Shader, "localCone");
+            LocalRange = GetShaderLocation(Shader, "localRange");
             Material = LoadMaterialDefault();
             Material.Shader = Shader;
             unsafe { Material.Maps[(int)MaterialMapIndex.Albedo].Texture = white; }

@@ -22,6 +22,10 @@ internal sealed class SceneRenderer : IDisposable
     readonly Dictionary<RibbonRenderer, Mesh> _ribbonMeshes = new(ReferenceEqualityComparer.Instance);
     readonly List<RibbonRenderer> _deadRibbons = new();
     readonly Texture2D _softDot = MakeSoftDot();
+    readonly Vector3[] _localPos = new Vector3[MeshShaders.MaxLocalLights];
+    readonly Vector3[] _localColor = new Vector3[MeshShaders.MaxLocalLights];
+    readonly Vector4[] _localCone = new Vector4[MeshShaders.MaxLocalLights];
+    readonly float[] _localRange = new float[MeshShaders.MaxLocalLights];
     SceneDrawItem[] _items = new SceneDrawItem[256];
     int _count;
 
@@ -90,19 +94,35 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 dir = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
         var color = new Vector3(1f, 0.98f, 0.95f);
         var lights = world.Lights;
+        bool sun = false;
+        int local = 0;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.Type != LightType.Directional) continue;
-            dir = l.Direction;
-            color = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            break;
+            var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            if (l.Type == LightType.Directional)
+            {
+                if (sun) continue;
+                sun = true;
+                dir = l.Direction;
+                color = c;
+            }
+            else if (local < MeshShaders.MaxLocalLights)
+            {
+                _localPos[local] = Handedness.Point(l.Transform.Position);
+                _localColor[local] = c;
+                _localRange[local] = l.Range;
+                _localCone[local] = l.Type == LightType.Spot
+                    ? new Vector4(Handedness.Point(l.Direction), MathF.Cos(l.SpotAngle * 0.5f * Mathf.Deg2Rad))
+                    : new Vector4(0f, 0f, 0f, -2f);
+                local++;
+            }
         }
         var settings = RenderSettings.Of(_engine);
         var a = settings.AmbientLight;
         var ambient = new Vector3(a.R, a.G, a.B) * settings.AmbientIntensity;
         _shaders.SetScene(Handedness.Point(camera.Transform.Position), Handedness.Point(dir), color,
-            ambient * 1.1f, ambient * 0.8f);
+            ambient * 1.1f, ambient * 0.8f, local, _localPos, _localColor, _localCone, _localRange);
     }
 
     // ---- collecting ----

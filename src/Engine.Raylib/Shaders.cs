@@ -47,6 +47,11 @@ internal static class Shaders
         uniform float specStrength;
         uniform float rimStrength;
         uniform vec3 emission;
+        uniform int localCount;
+        uniform vec3 localPos[4];
+        uniform vec3 localColor[4];
+        uniform vec4 localCone[4];
+        uniform float localRange[4];
         out vec4 finalColor;
         void main()
         {
@@ -66,7 +71,23 @@ internal static class Shaders
             float fill = ndv * 0.08;
             float fresnel = pow(1.0 - ndv, 3.0);
             vec3 rim = fresnel * rimStrength * mix(vec3(1.0), base.rgb, 0.45) * (0.5 + 0.5 * wrap);
-            vec3 lit = base.rgb * (ambient * 0.85 + lightColor * (diff * 0.62 + fill)) + lightColor * (spec + sheen) + rim + emission;
+            // Point and spot lights: the same wrapped diffuse and highlight, fading out at their range.
+            vec3 localDiffuse = vec3(0.0);
+            vec3 localSpec = vec3(0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= localCount) break;
+                vec3 d = localPos[i] - fragPos;
+                float dist = length(d);
+                vec3 Lp = d / max(dist, 1e-4);
+                float fade = clamp(1.0 - dist / max(localRange[i], 1e-4), 0.0, 1.0);
+                fade *= fade;
+                if (localCone[i].w > -1.5) fade *= smoothstep(localCone[i].w, localCone[i].w + 0.05, dot(-Lp, localCone[i].xyz));
+                float w = clamp((dot(N, Lp) + 0.6) / 1.6, 0.0, 1.0);
+                localDiffuse += localColor[i] * fade * (w * w * (3.0 - 2.0 * w) * 0.62);
+                localSpec += localColor[i] * fade * pow(max(dot(N, normalize(Lp + V)), 0.0), shininess) * specStrength;
+            }
+            vec3 lit = base.rgb * (ambient * 0.85 + lightColor * (diff * 0.62 + fill) + localDiffuse) + lightColor * (spec + sheen) + localSpec + rim + emission;
             float alpha = clamp(base.a + (spec + fresnel * rimStrength) * (1.0 - base.a), 0.0, 1.0);
             // Bright light rolls off instead of clipping, so lit pastels keep their hue.
             vec3 over = max(lit - 0.8, 0.0);

@@ -57,6 +57,30 @@ public class RenderTests
     }
 
     [WindowFact]
+    public void A_point_light_lights_what_is_near_it_and_fades_out_at_its_range()
+    {
+        using var h = new Harness();
+        var cam = Camera(new Vector3(0, 0, -4f));
+        RenderSettings.Of(h.Engine).AmbientLight = new Color(0.1f, 0.1f, 0.1f);
+        var lamp = new SceneObject("lamp");
+        lamp.Transform.Position = new Vector3(-0.8f, 0f, -0.6f);
+        lamp.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.2f, 0.2f), Intensity = 2f, Range = 1.2f });
+        // Only the lamp: a directional light pointing away from the wall adds nothing to its front.
+        var away = new SceneObject("away");
+        away.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        away.AddComponent(new Light { Type = LightType.Directional, Intensity = 0f });
+        Shape(MeshGen.Box(new Vector3(3f, 2f, 0.2f)), Vector3.Zero, Color.White, smoothness: 0f);
+        using var window = new DesktopWindow(h.Engine, hidden: true, sound: false);
+        h.Step();
+        var shot = window.Capture();
+
+        var near = At(shot, cam.WorldToScreenPoint(new Vector3(-0.8f, 0f, -0.1f)));
+        var far = At(shot, cam.WorldToScreenPoint(new Vector3(1.2f, 0f, -0.1f)));
+        Assert.True(near.R > 0.5f && near.R > near.G + 0.2f, $"beside the lamp the wall is {Describe(near)}");
+        Assert.True(far.R < 0.2f, $"beyond the lamp's range the wall is {Describe(far)}");
+    }
+
+    [WindowFact]
     public void Blended_materials_draw_after_opaque_ones_and_cameras_draw_by_depth_with_their_culling_mask()
     {
         using var h = new Harness();

@@ -13,14 +13,17 @@ namespace Blisto.Engine.Raylib;
 /// </summary>
 internal sealed class MeshShaders : IDisposable
 {
-    readonly Program _lit, _unlit;
+    readonly Program _plain, _local, _unlit;
+    Program _lit;
     readonly RTexture _white;
 
-    public MeshShaders()
+    public MeshShaders(Logger log)
     {
         _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _lit = new Program(Shaders.LitVertex, Shaders.LitFragment, _white);
-        _unlit = new Program(Shaders.LitVertex, Shaders.UnlitFragment, _white);
+        _plain = new Program(Shaders.LitVertex, Shaders.LitFragmentWith(false), _white, log);
+        _local = new Program(Shaders.LitVertex, Shaders.LitFragmentWith(true), _white, log);
+        _lit = _plain;
+        _unlit = new Program(Shaders.LitVertex, Shaders.UnlitFragment, _white, log);
     }
 
     /// <summary>Point and spot lights one draw takes.</summary>
@@ -34,10 +37,11 @@ internal sealed class MeshShaders : IDisposable
     public unsafe void SetScene(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 sky, Vector3 ground,
         int localCount, Vector3[] localPos, Vector3[] localColor, Vector4[] localCone, float[] localRange)
     {
+        _lit = localCount > 0 ? _local : _plain;
         var s = _lit.Shader;
-        SetShaderValue(s, _lit.LocalCount, localCount, ShaderUniformDataType.Int);
         if (localCount > 0)
         {
+            SetShaderValue(s, _lit.LocalCount, localCount, ShaderUniformDataType.Int);
             fixed (Vector3* p = localPos) SetShaderValueV(s, _lit.LocalPos, p, ShaderUniformDataType.Vec3, localCount);
             fixed (Vector3* c = localColor) SetShaderValueV(s, _lit.LocalColor, c, ShaderUniformDataType.Vec3, localCount);
             fixed (Vector4* k = localCone) SetShaderValueV(s, _lit.LocalCone, k, ShaderUniformDataType.Vec4, localCount);
@@ -81,7 +85,8 @@ internal sealed class MeshShaders : IDisposable
 
     public void Dispose()
     {
-        _lit.Dispose();
+        _plain.Dispose();
+        _local.Dispose();
         _unlit.Dispose();
     }
 
@@ -92,10 +97,15 @@ internal sealed class MeshShaders : IDisposable
         public readonly int ViewPos, LightDir, LightColor, Sky, Ground, Shininess, SpecStrength, Rim, Emission, UvTransform;
         public readonly int LocalCount, LocalPos, LocalColor, LocalCone, LocalRange;
 
-        public Program(string vs, string fs, RTexture white)
+        public Program(string vs, string fs, RTexture white, Logger log)
         {
             Shader = LoadShaderFromMemory(vs, fs);
-            if (!IsShaderValid(Shader)) throw new InvalidOperationException("A mesh shader did not compile (GL 3.3 is needed).");
+            if (!IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                // Better plain pictures than no app: raylib's own shader draws colour times texture.
+                log.Error("A mesh shader did not compile (OpenGL 3.3 is needed); meshes are drawn without lighting.");
+                unsafe { Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }; }
+            }
             ViewPos = GetShaderLocation(Shader, "viewPos");
             LightDir = GetShaderLocation(Shader, "lightDir");
             LightColor = GetShaderLocation(Shader, "lightColor");
@@ -120,7 +130,7 @@ internal sealed class MeshShaders : IDisposable
         {
             // UnloadMaterial would also unload the shader and the default texture: free the maps only.
             unsafe { MemFree(Material.Maps); }
-            UnloadShader(Shader);
+            if (Shader.Id != Rlgl.GetShaderIdDefault()) UnloadShader(Shader);
         }
     }
 }

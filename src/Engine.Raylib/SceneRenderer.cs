@@ -15,7 +15,7 @@ internal sealed class SceneRenderer : IDisposable
 
     readonly GameEngine _engine;
     readonly GpuCache _cache;
-    readonly MeshShaders _shaders = new();
+    readonly MeshShaders _shaders;
     readonly DepthClear _depthClear = new();
     readonly Material _defaultLit = new(ShaderKind.Lit, "default lit");
     readonly Material _defaultSprite = new(ShaderKind.Sprite, "default sprite");
@@ -37,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _engine = engine;
         _cache = cache;
+        _shaders = new MeshShaders(engine.Log);
     }
 
     /// <summary>Mesh draw calls in the last frame (for the benchmark).</summary>

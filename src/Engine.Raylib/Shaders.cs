@@ -31,7 +31,6 @@ internal static class Shaders
     // highlight over a broad sheen (glossy, not plastic), a faint fill from the viewer and a rim along the
     // silhouette, so a dome or a sphere reads as round. Blended materials keep their highlight opaque.
     public const string LitFragment = """
-        #version 330
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
@@ -47,11 +46,13 @@ internal static class Shaders
         uniform float specStrength;
         uniform float rimStrength;
         uniform vec3 emission;
+        #ifdef LOCAL_LIGHTS
         uniform int localCount;
         uniform vec3 localPos[4];
         uniform vec3 localColor[4];
         uniform vec4 localCone[4];
         uniform float localRange[4];
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -71,9 +72,10 @@ internal static class Shaders
             float fill = ndv * 0.08;
             float fresnel = pow(1.0 - ndv, 3.0);
             vec3 rim = fresnel * rimStrength * mix(vec3(1.0), base.rgb, 0.45) * (0.5 + 0.5 * wrap);
-            // Point and spot lights: the same wrapped diffuse and highlight, fading out at their range.
             vec3 localDiffuse = vec3(0.0);
             vec3 localSpec = vec3(0.0);
+            #ifdef LOCAL_LIGHTS
+            // Point and spot lights: the same wrapped diffuse and highlight, fading out at their range.
             for (int i = 0; i < 4; i++)
             {
                 if (i >= localCount) break;
@@ -87,6 +89,7 @@ internal static class Shaders
                 localDiffuse += localColor[i] * fade * (w * w * (3.0 - 2.0 * w) * 0.62);
                 localSpec += localColor[i] * fade * pow(max(dot(N, normalize(Lp + V)), 0.0), shininess) * specStrength;
             }
+            #endif
             vec3 lit = base.rgb * (ambient * 0.85 + lightColor * (diff * 0.62 + fill) + localDiffuse) + lightColor * (spec + sheen) + localSpec + rim + emission;
             float alpha = clamp(base.a + (spec + fresnel * rimStrength) * (1.0 - base.a), 0.0, 1.0);
             // Bright light rolls off instead of clipping, so lit pastels keep their hue.
@@ -95,6 +98,9 @@ internal static class Shaders
             finalColor = vec4(lit, alpha);
         }
         """;
+
+    /// <summary>The lit fragment shader, with or without point and spot lights.</summary>
+    public static string LitFragmentWith(bool localLights) => "#version 330\n" + (localLights ? "#define LOCAL_LIGHTS\n" : "") + LitFragment;
 
     public const string UnlitFragment = """
         #version 330

@@ -14,9 +14,6 @@ public static class BootScene
     /// <summary>Managers built by other parts of the app, added when the app has them.</summary>
     static readonly string[] OptionalManagers = ["DialogManager"];
 
-    /// <summary>The set-up of the ad, analytics and remote-config managers, when the app has it: ServicesSetup.AddManagers(boot, ...).</summary>
-    const string ServicesSetupType = "Blisto.ServicesSetup", ServicesSetupMethod = "AddManagers";
-
     public static void Build(Scene scene)
     {
         var boot = new SceneObject("Boot");
@@ -29,7 +26,7 @@ public static class BootScene
         Audio(boot.Transform);
         Manager<PoolingObject>(boot.Transform, "Pooling");
         foreach (var name in OptionalManagers) Optional(boot.Transform, name);
-        Services(boot);
+        ServicesSetup.AddManagers(boot);
     }
 
     static void Data(Transform parent)
@@ -79,19 +76,6 @@ public static class BootScene
 
     static T Manager<T>(Transform parent, string name) where T : Component, new()
         => new SceneObject(name, parent).AddComponent(new T());
-
-    // Looked up by name so the boot scene builds with or without that part of the app.
-    static void Services(SceneObject boot)
-    {
-        var setup = typeof(BootScene).Assembly.GetType(ServicesSetupType)
-            ?.GetMethod(ServicesSetupMethod, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
-        if (setup == null) return;
-        var parameters = setup.GetParameters();
-        var args = new object?[parameters.Length];
-        args[0] = boot;
-        for (int i = 1; i < args.Length; i++) args[i] = parameters[i].DefaultValue;
-        setup.Invoke(null, args);
-    }
 
     static void Optional(Transform parent, string typeName)
     {

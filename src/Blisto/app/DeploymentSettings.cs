@@ -13,6 +13,7 @@ namespace Blisto;
 public sealed class DeploymentSettings
 {
     public string banner_unit = "3f9c2a7d1e6b4085";
+    public string banner_home_unit = "a2e7c4f9b1d63058";
     public string interstitial_unit = "8b1d6e3a9c2f7054";
     public string rewarded_unit = "c47e0a2b9d5f1863";
     public string app_open_unit = "5e2b8d1f7a3c9046";
@@ -20,14 +21,36 @@ public sealed class DeploymentSettings
     public string sdk_key = "hs-7c1e9a4b2d8f6035a1e7c9b3d5f20846";
     public string secondary_network = "House Secondary";
     public string secondary_banner_unit = "d1a6f3c8e2b94705";
+    /// <summary>The secondary network's type name, stored under "banner_type" when it serves the banners.</summary>
+    public string secondary_type = "house_secondary";
+    /// <summary>The secondary network's display name in ad impression events.</summary>
+    public string secondary_display_name = "House Secondary Network";
     public string secondary_interstitial_unit = "6a9e2c5f8b1d3047";
     public string secondary_rewarded_unit = "b8e1d4a7c3f69052";
     /// <summary>Host serving "Adc/blisto_android.json"; empty means no remote config is fetched.</summary>
     public string remote_config_host = "";
     public string store_package = "com.blisto.fidget";
     public string quiz_url = "";
-    public string attribution_app_token = "";
+    public string attribution_app_token = "h7b2k9q4m1xz";
     public string attribution_event_token = "";
+    public string attribution_token_level_start = "q3k8ls";
+    public string attribution_token_level_end = "t7m2le";
+    public string attribution_token_type_play = "w4n9tp";
+    public string attribution_token_view_tab_others = "v2x6to";
+    public string attribution_token_view_tab_dimpl = "v8d3td";
+    public string attribution_token_event_play_3 = "e3p0a1";
+    public string attribution_token_event_play_6 = "e6p1b2";
+    public string attribution_token_event_play_9 = "e9p2c3";
+    public string attribution_token_event_play_12 = "e12d4x";
+    public string attribution_token_event_play_15 = "e15e5y";
+    public string attribution_token_event_play_18 = "e18f6z";
+    public string attribution_token_event_play_21 = "e21g7a";
+    public string attribution_token_event_play_24 = "e24h8b";
+    public string attribution_token_event_play_27 = "e27i9c";
+    public string attribution_token_event_play_30 = "e30j0d";
+    public string attribution_token_rv_click = "r5c1ck";
+    public string attribution_token_rv_begin = "r6b3gn";
+    public string attribution_token_rv_finish = "r7f4sh";
     public string analytics_mode = "engine";
 
     static DeploymentSettings? _current;

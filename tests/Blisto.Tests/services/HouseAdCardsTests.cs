@@ -1,0 +1,95 @@
+using System.Numerics;
+using Blisto.Engine;
+using Blisto.Engine.UI;
+using Blisto.House;
+
+namespace Blisto.Tests.Services;
+
+public class HouseAdCardsTests
+{
+    sealed class Scene : IDisposable
+    {
+        public Scene(Action<ServicesWorld>? before = null)
+        {
+            W = new ServicesWorld(beforeManagers: before);
+            Cards = HouseAdCards.Create(W.Boot.Transform);
+            W.StartAdsAndLoad();
+            W.H.Seconds(1.5f); // the banners load too
+        }
+
+        public ServicesWorld W { get; }
+        public HouseAdCards Cards { get; }
+
+        public void TapClose()
+        {
+            W.H.Tap(((RectTransform)Cards.CloseButton.Transform).GetScreenRect().Center);
+            W.H.Step(); // the hidden event arrives on the next frame
+        }
+
+        public void Dispose() => W.Dispose();
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial, "Ad · House interstitial")]
+    [InlineData(AdFormat.AppOpen, "Ad · House app-open")]
+    [InlineData(AdFormat.Rewarded, "Ad · House rewarded")]
+    public void A_full_screen_ad_is_a_labelled_card_that_takes_every_touch_until_its_button_closes_it(AdFormat format, string title)
+    {
+        using var s = new Scene();
+        int closed = 0;
+        switch (format)
+        {
+            case AdFormat.Interstitial: s.W.Ads.Show_Interstitial(() => closed++); break;
+            case AdFormat.AppOpen: s.W.Ads.ShowAdIfReady(() => closed++); break;
+            default: s.W.Ads.Show_Reward(null, null); break;
+        }
+        s.W.H.Step();
+        Assert.True(s.Cards.Card.ActiveInHierarchy);
+        Assert.Equal(title, s.Cards.Title.Content);
+        var corner = new Vector2(10, s.W.H.Engine.Screen.Height - 10);
+        Assert.Same(s.Cards.Card, EventSystem.Current.Raycast(corner).SceneObject);
+        s.TapClose();
+        Assert.Null(s.W.Net.Showing);
+        Assert.False(s.Cards.Card.ActiveInHierarchy);
+        Assert.Equal(format == AdFormat.Rewarded ? 0 : 1, closed);
+    }
+
+    [Theory]
+    [InlineData(2f, 0)]
+    [InlineData(6f, 1)]
+    public void The_rewarded_card_counts_down_and_pays_only_when_closed_after_the_count(float watchFor, int rewards)
+    {
+        using var s = new Scene();
+        int earned = 0, failed = 0;
+        s.W.Ads.Show_Reward(() => earned++, () => failed++);
+        s.W.H.Step();
+        Assert.EndsWith("Reward in 5 s", s.Cards.Body.Content);
+        s.W.H.Seconds(1.1f);
+        Assert.EndsWith("Reward in 4 s", s.Cards.Body.Content);
+        s.W.H.Seconds(watchFor - 1.1f);
+        if (rewards == 1) Assert.StartsWith("Reward earned!", s.Cards.Body.Content);
+        s.TapClose();
+        s.W.H.Seconds(1);
+        Assert.Equal((rewards, 0), (earned, failed));
+    }
+
+    [Fact]
+    public void The_banner_strip_shows_while_a_banner_of_either_network_is_up()
+    {
+        using var s = new Scene();
+        Assert.False(s.Cards.CanvasObject.ActiveSelf); // nothing shown: the ads' canvas covers nothing
+        s.W.Ads.Show_Banner_OnGame(true);
+        s.W.H.Step();
+        Assert.True(s.Cards.BannerStrip.ActiveInHierarchy);
+        var label = s.Cards.BannerStrip.GetComponentInChildren<Text>()!;
+        Assert.Equal("Ad · House banner", label.Content);
+        s.W.Ads.Hide_Banner_OnGame(true);
+        s.W.H.Step();
+        Assert.False(s.Cards.BannerStrip.ActiveInHierarchy);
+        Assert.False(s.Cards.CanvasObject.ActiveSelf);
+
+        s.W.Secondary.LoadBannerAd(false);
+        s.W.H.Seconds(1.2f);
+        Assert.True(s.Cards.BannerStrip.ActiveInHierarchy);
+    }
+}

@@ -25,6 +25,9 @@ internal sealed class GpuMesh : IDisposable
     public int LastUsedFrame;
 
     public int PartCount => _parts.Length;
+
+    /// <summary>Box around the vertices as uploaded: culling goes by what is drawn, even when the mesh's own bounds were not recalculated.</summary>
+    public Bounds LocalBounds { get; private set; }
     public ref RMesh Part(int index) => ref _parts[index];
 
     /// <summary>Makes the copy match <paramref name="mesh"/>; false (with a log line) when the mesh cannot be drawn.</summary>
@@ -43,6 +46,7 @@ internal sealed class GpuMesh : IDisposable
         bool colors = mesh.Colors.Length == v.Length;
         bool sameShape = _parts.Length > 0 && v.Length == _vertexCount && colors == _hasColors
             && mesh.IsDynamic == _dynamic && mesh.Triangles.AsSpan().SequenceEqual(_triangles);
+        LocalBounds = BoundsOf(v);
         if (sameShape) { UpdateVertices(mesh); return true; }
         return Build(mesh, log);
     }
@@ -132,6 +136,15 @@ internal sealed class GpuMesh : IDisposable
             UpdateMeshBuffer(rm, RMesh.VboIdIndexNormals, rm.Normals, count * 12, 0);
             if (_hasColors) UpdateMeshBuffer(rm, RMesh.VboIdIndexColors, rm.Colors, count * 4, 0);
         }
+    }
+
+    static Bounds BoundsOf(Vector3[] v)
+    {
+        Vector3 min = v[0], max = v[0];
+        for (int i = 1; i < v.Length; i++) { min = Vector3.Min(min, v[i]); max = Vector3.Max(max, v[i]); }
+        var b = new Bounds();
+        b.SetMinMax(min, max);
+        return b;
     }
 
     public static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);

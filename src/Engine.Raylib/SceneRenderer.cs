@@ -142,10 +142,10 @@ internal sealed class SceneRenderer : IDisposable
             if (!mask.Contains(r.SceneObject.Layer)) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.VertexCount == 0) continue;
-            var bounds = r.Bounds;
-            if (!frustum.Intersects(bounds)) continue;
             var gpu = _cache.Mesh(mesh);
             if (gpu == null) continue;
+            var bounds = RenderMath.TransformBounds(gpu.LocalBounds, r.Transform.LocalToWorldMatrix);
+            if (!frustum.Intersects(bounds)) continue;
             float d = Vector3.DistanceSquared(eye, bounds.Center);
             // Sub-meshes beyond the material slots take the last material.
             int slots = r.MaterialCount;

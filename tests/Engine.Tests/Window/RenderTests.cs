@@ -138,7 +138,7 @@ public class RenderTests
     }
 
     [WindowFact]
-    public void A_steady_mesh_is_uploaded_once_a_changed_one_again_and_one_too_big_is_refused_with_a_log_line()
+    public void A_steady_mesh_is_uploaded_once_a_changed_one_again_one_without_bounds_still_shows_and_one_too_big_is_refused()
     {
         using var h = new Harness();
         Camera(new Vector3(0, 0, -4f));
@@ -156,6 +156,18 @@ public class RenderTests
         window.Frame(1f / 60f, readInput: false);
         window.Frame(1f / 60f, readInput: false);
         Assert.Equal(2, r.MeshUploads);
+
+        // A mesh nobody computed bounds for is drawn all the same (culling goes by its vertices).
+        var loose = MeshGen.Box(0.6f);
+        loose.Bounds = default;
+        var v2 = loose.Vertices;
+        for (int i = 0; i < v2.Length; i++) v2[i] += new Vector3(1.4f, 0f, 0f);
+        loose.MarkChanged();
+        Shape(loose, new Vector3(-1.4f, -1f, 0f), new Color(1, 0, 1), ShaderKind.Unlit);
+        var cam = Engine.Camera.Main!;
+        var shot = window.Capture();
+        var magenta = At(shot, cam.WorldToScreenPoint(new Vector3(0f, -1f, -0.3f)));
+        Assert.True(Near(magenta, new Color(1, 0, 1)), $"the box with unset bounds is {Describe(magenta)}");
 
         var huge = new Mesh("huge") { Vertices = new Vector3[Mesh.MaxVertexCount + 1], Triangles = new[] { 0, 1, 2 } };
         huge.RecalculateBounds();

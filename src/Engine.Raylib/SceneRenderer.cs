@@ -61,6 +61,7 @@ internal sealed class SceneRenderer : IDisposable
         Clear(camera, full, x, y, w, h, targetHeight);
 
         BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        ApplyBlend(BlendMode.Alpha);
         Rlgl.Viewport(x, y, w, h);
         Rlgl.SetMatrixProjection(Handedness.Projection(camera, shake, new Vector2(w, h)));
         Rlgl.SetMatrixModelView(Handedness.View(camera));
@@ -74,6 +75,7 @@ internal sealed class SceneRenderer : IDisposable
 
         SetState(true, BlendMode.Alpha, true);
         EndMode3D();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
@@ -234,7 +236,18 @@ internal sealed class SceneRenderer : IDisposable
         FlushBatch();
         if (depthWrite != _depthWrite) { if (depthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask(); _depthWrite = depthWrite; }
         if (cull != _cull) { if (cull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); _cull = cull; }
-        if (blend != _blend) { Rlgl.SetBlendMode(blend); _blend = blend; }
+        if (blend != _blend) { ApplyBlend(blend); _blend = blend; }
+    }
+
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    static void ApplyBlend(BlendMode blend)
+    {
+        if (blend != BlendMode.Alpha) { Rlgl.SetBlendMode(blend); return; }
+        // Colour blends as usual, but coverage only adds up, so an opaque picture stays opaque where glass or
+        // sprites lie over it (off-screen renders keep their alpha).
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     void FlushBatch()

@@ -112,6 +112,7 @@ public class RenderTests
         using var h = new Harness();
         var cam = Camera(new Vector3(0, 0, -4f));
         Shape(MeshGen.Box(1f), Vector3.Zero, new Color(1, 0.5f, 0), ShaderKind.Unlit);
+        Shape(MeshGen.Box(0.4f), new Vector3(-0.6f, 0.6f, -1f), new Color(1, 1, 1, 0.4f), ShaderKind.Sprite);
         using var window = new DesktopWindow(h.Engine, hidden: true, sound: false);
         string path = Path.Combine(Path.GetTempPath(), $"blisto-capture-{Environment.ProcessId}.png");
         try
@@ -135,6 +136,10 @@ public class RenderTests
         Assert.Equal((64, 32), (got!.Width, got.Height));
         Assert.True(Near(got.GetPixel(32, 16), new Color(1, 0.5f, 0), 0.02f), $"middle of the render is {Describe(got.GetPixel(32, 16))}");
         Assert.True(Near(got.GetPixel(1, 30), Background, 0.02f), $"corner of the render is {Describe(got.GetPixel(1, 30))}");
+        // Where the half-clear box lies over the background, the picture stays opaque.
+        var under = cam.WorldToViewportPoint(new Vector3(-0.6f, 0.6f, -1f));
+        var glassy = got.GetPixel((int)(under.X * 64), (int)(under.Y * 32));
+        Assert.True(glassy.R > Background.R + 0.1f && glassy.A > 0.99f, $"under the glass the render is {Describe(glassy)} alpha {glassy.A:0.00}");
     }
 
     [WindowFact]

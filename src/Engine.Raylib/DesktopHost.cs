@@ -32,6 +32,8 @@ public static class DesktopHost
 
     static int RunHeadless(GameEngine engine, DesktopOptions options, Action start)
     {
+        if (options.ScreenshotPath != null)
+            Console.Error.WriteLine("warning: --screenshot needs a window; no picture is written in a --headless run.");
         engine.Screen.SetSize(options.Width * 2, options.Height * 2);
         start();
         int frames = options.Frames > 0 ? options.Frames : 600;

@@ -13,7 +13,7 @@ internal sealed class DesktopScreenCapture : IScreenCapture
     public void CaptureScreenshot(string path)
     {
         var requests = _engine.Services.TryGet<ScreenshotRequests>();
-        if (requests == null)
+        if (requests == null || !requests.IsOpen)
         {
             _engine.Log.Warning($"No window is open, so no screenshot is written to '{path}'.");
             return;

@@ -130,6 +130,7 @@ public sealed class DesktopWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Screenshots.IsOpen = false;
         _shake.Dispose();
         _audio?.Dispose();
         Renderer.Dispose();

@@ -17,6 +17,9 @@ public sealed class ScreenshotRequests
 
     public int PendingCount => _pending.Count;
 
+    /// <summary>False once the window is closed: nothing asked for from then on is written.</summary>
+    public bool IsOpen { get; internal set; } = true;
+
     /// <summary>Hands over the paths asked for since the last call.</summary>
     internal bool TakeNext(out string path)
     {

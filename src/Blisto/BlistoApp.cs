@@ -11,6 +11,7 @@ public static class BlistoApp
         engine.Services.Set(options);
         SceneRegistry.RegisterAll(engine);
         CatalogueTables.Register(engine.Assets);
+        Content.BoardTemplates.Register(engine);
     }
 
     /// <summary>Loads the boot scene (build index 0), which runs the start-up chain.</summary>

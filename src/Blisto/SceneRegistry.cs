@@ -13,6 +13,8 @@ public static class SceneRegistry
         engine.Scenes.Register(BootScene.Name, 0, BootScene.Build);
         engine.Scenes.Register(HomeScene, 1, BuildHome);
         // Toy scenes follow from build index 2, one line each, with a row for each in content/tables/ConfigMiniGame.csv.
+        engine.Scenes.Register(BlistoScene.BlistoName, 2, scene => BlistoScene.Build(scene, Bar.Blisto));
+        engine.Scenes.Register(BlistoScene.DimplName, 3, scene => BlistoScene.Build(scene, Bar.Dimpl));
         engine.Scenes.Register(ToolRenderScene.Name, 90, ToolRenderScene.Build);
     }
 

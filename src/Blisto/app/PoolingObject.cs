@@ -14,7 +14,12 @@ public sealed class PoolingObject : SingletonComponent<PoolingObject>
     /// <summary>A pooled object of the template's name placed under <paramref name="parent"/> at the given world pose and activated, else a new clone.</summary>
     public SceneObject GetPool(SceneObject template, Transform? parent, Vector3 position, Quaternion rotation)
     {
-        if (dic_PoolingObjet.TryGetValue(template.Name, out var list) && list.Count > 0)
+        if (dic_PoolingObjet.TryGetValue(template.Name, out var list))
+        {
+            // Pooled objects that went with their scene are gone for good; drop them.
+            while (list.Count > 0 && !list[0].Alive()) list.RemoveAt(0);
+        }
+        if (list is { Count: > 0 })
         {
             var so = list[0];
             list.RemoveAt(0);

@@ -103,12 +103,13 @@ public class ToolRenderTests
     {
         using var h = new Harness();
         BlistoApp.Register(h.Engine, new AppOptions { InMemoryStore = true });
-        h.Engine.Assets.RegisterTemplate(ToolRenderScene.TemplateFolder + "Star", () => new SceneObject("star template"));
-        h.Engine.Assets.RegisterTemplate(ToolRenderScene.TemplateFolder + "Heart", () => new SceneObject("heart template"));
         h.Engine.Assets.RegisterTemplate("View/Other", () => new SceneObject("not a board"));
+        var boards = h.Engine.Assets.Paths.Where(p => p.StartsWith(ToolRenderScene.TemplateFolder, StringComparison.Ordinal))
+            .Select(p => p[ToolRenderScene.TemplateFolder.Length..]).Order(StringComparer.Ordinal).ToArray();
+        Assert.Contains("Heart", boards);
         h.Load(ToolRenderScene.Name);
         var tool = EngineObject.FindFirstObjectByType<ToolRender>()!;
-        Assert.Equal(new[] { "Heart", "Star" }, tool._prefabsNew.Select(b => b.Name));
+        Assert.Equal(boards, tool._prefabsNew.Select(b => b.Name));
         Assert.All(tool._prefabsNew, b => Assert.False(b.ActiveSelf));
         Assert.True(tool.isGetDone);
         Assert.Same(Camera.Main, tool.camera);

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Blisto.Engine;
+
+namespace Blisto.Content;
+
+/// <summary>
+/// A flat picture of a board for the board strip: the body's outline filled with its texture and a soft bevel
+/// shade, and each bubble as a lit round dot with a highlight, on a transparent ground. Made on the CPU, so it
+/// works headless.
+/// </summary>
+public static class BoardIcon
+{
+    public static Texture2D Draw(IReadOnlyList<Vector2> outline, Texture2D body, IReadOnlyList<Vector2> bubbles, float bubbleRadius,
+        IReadOnlyList<Color> bubbleColors, int size = 160, string name = "board icon")
+    {
+        var pts = Outline.EnsureCounterClockwise(Outline.Clean(outline));
+        var bounds = Outline.Bounds(pts);
+        float extent = MathF.Max(bounds.Width, bounds.Height) * 1.08f;
+        float unit = extent / size;                          // plane units per pixel
+        var origin = bounds.Center - new Vector2(extent * 0.5f);
+        float bevel = MathF.Max(bounds.Width, bounds.Height) * 0.03f;
+        var light = Vector3.Normalize(new Vector3(-0.45f, 0.55f, 0.7f));
+        var t = new Texture2D(size, size, name);
+        var px = t.Pixels;
+        Parallel.For(0, size, y =>
+        {
+            for (int x = 0; x < size; x++)
+            {
+                var p = origin + new Vector2(x + 0.5f, y + 0.5f) * unit;
+                float edge = Outline.DistanceToEdge(pts, p);
+                bool inside = Outline.Contains(pts, p);
+                float signed = inside ? -edge : edge;
+                float cover = Math.Clamp(0.5f - signed / unit, 0f, 1f);
+                if (cover <= 0f) { px[y * size + x] = Color.Clear; continue; }
+                var uv = BoardTextures.UvOf(bounds, p);
+                var c = body.Sample(uv.X, uv.Y);
+                // A rounded rim: darker at the very edge, a light lip just inside it on the lit side.
+                float rim = Math.Clamp(edge / bevel, 0f, 1f);
+                c = Scale(c, 0.78f + 0.22f * MathF.Sqrt(rim));
+                for (int b = 0; b < bubbles.Count; b++)
+                {
+                    var d = (p - bubbles[b]) / bubbleRadius;
+                    float q = d.Length();
+                    if (q >= 1f + unit / bubbleRadius) continue;
+                    float dotCover = Math.Clamp((1f - q) * bubbleRadius / unit + 0.5f, 0f, 1f);
+                    float z = MathF.Sqrt(MathF.Max(0f, 1f - MathF.Min(q * q, 1f)));
+                    var n = new Vector3(d.X, d.Y, z);
+                    float diff = 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(n, light));
+                    float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(Vector3.Normalize(light + Vector3.UnitZ), n)), 40f);
+                    var dome = Scale(bubbleColors[b % bubbleColors.Count], diff);
+                    dome = Color.Lerp(dome, Color.White, MathF.Min(1f, spec * 0.9f));
+                    c = Color.Lerp(c, dome, dotCover);
+                    break;
+                }
+                px[y * size + x] = c.WithAlpha(cover);
+            }
+        });
+        t.Apply();
+        return t;
+    }
+
+    static Color Scale(Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
+}

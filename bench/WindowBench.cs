@@ -38,6 +38,7 @@ public sealed class WindowBench : IBench
                 window.SetTargetFrameRate(0);
                 var finger = new ScriptedFinger();
                 for (int i = 0; i < WarmUpFrames; i++) { finger.Step(engine); window.Frame(1f / 60f, readInput: false); }
+                int uploadsBefore = window.Renderer.MeshUploads;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 var sw = Stopwatch.StartNew();
                 double worst = 0, last = 0;
@@ -54,7 +55,7 @@ public sealed class WindowBench : IBench
                 if (shots != null) window.Frame(1f / 60f, readInput: false, screenshotPath: Path.Combine(shots, name + ".png"));
                 bool ok = fps >= 60.0;
                 if (!ok) failed++;
-                Console.WriteLine($"window: {name,-16} {fps,6:0.0} fps  slowest frame {worst:0.0} ms  mesh draws {window.Renderer.MeshDraws} ({window.Renderer.Triangles} triangles)  UI items {window.Renderer.UIItems}  allocated {bytes:0.0} B/frame{(ok ? "" : "  UNDER 60 FPS")}");
+                Console.WriteLine($"window: {name,-16} {fps,6:0.0} fps  slowest frame {worst:0.0} ms  mesh draws {window.Renderer.MeshDraws} ({window.Renderer.Triangles} triangles, {window.Renderer.MeshUploads - uploadsBefore} mesh uploads)  UI items {window.Renderer.UIItems}  allocated {bytes:0.0} B/frame{(ok ? "" : "  UNDER 60 FPS")}");
             }
             finally { engine.Dispose(); }
         }

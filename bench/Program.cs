@@ -8,6 +8,8 @@ namespace Blisto.Bench;
 /// </summary>
 public static class Program
 {
+    static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal) { "--scene", "--size", "--shots" };
+
     public static int Main(string[] args)
     {
         var all = typeof(Program).Assembly.GetTypes()
@@ -15,7 +17,9 @@ public static class Program
             .Select(t => (IBench)Activator.CreateInstance(t)!)
             .OrderBy(b => b.Name)
             .ToList();
-        var names = args.Where(a => !a.StartsWith('-')).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        // Bench names are the words that are neither options nor the value of an option that takes one.
+        var names = args.Where((a, i) => !a.StartsWith('-') && (i == 0 || !ValueOptions.Contains(args[i - 1])))
+            .ToHashSet(StringComparer.OrdinalIgnoreCase);
         var chosen = names.Count == 0 ? all : all.Where(b => names.Contains(b.Name)).ToList();
         if (chosen.Count == 0)
         {

@@ -37,6 +37,7 @@ public static class Program
             using var engine = new GameEngine();
             if (!appOptions.InMemoryStore && !r.GetValue(listScenes)) EngineServices.UseDefaults(engine, appOptions.DataDir);
             App.Service.LinkOpener = new ProcessLinkOpener();
+            engine.Services.Set<IScreenCapture>(new DesktopScreenCapture(engine));
             BlistoApp.Register(engine, appOptions);
 
             if (r.GetValue(listScenes))

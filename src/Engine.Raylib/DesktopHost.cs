@@ -1,6 +1,4 @@
 using Blisto.Engine.Testing;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Blisto.Engine.Raylib;
 
@@ -34,6 +32,8 @@ public static class DesktopHost
 
     static int RunHeadless(GameEngine engine, DesktopOptions options, Action start)
     {
+        if (options.ScreenshotPath != null)
+            Console.Error.WriteLine("warning: --screenshot needs a window; no picture is written in a --headless run.");
         engine.Screen.SetSize(options.Width * 2, options.Height * 2);
         start();
         int frames = options.Frames > 0 ? options.Frames : 600;
@@ -64,45 +64,20 @@ public static class DesktopHost
 
     static int RunWindow(GameEngine engine, DesktopOptions options, Action start)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(options.Width, options.Height, options.Title);
-        try
+        using var window = new DesktopWindow(engine, options.Width, options.Height, options.Title);
+        window.SetTargetFrameRate(60);
+        var monkey = options.MonkeySeed is int seed ? new MonkeyDriver(engine, seed) : null;
+        start();
+        for (int frame = 1; !window.CloseRequested && !engine.QuitRequested; frame++)
         {
-            SetExitKey(KeyboardKey.Null);
-            SetTargetFPS(60);
-            engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-            using var renderer = new RaylibRenderer(engine);
-            using var audio = new AudioOutput(engine);
-            var input = new DesktopInput(engine);
-            var monkey = options.MonkeySeed is int seed ? new MonkeyDriver(engine, seed) : null;
-            start();
-
-            int frame = 0;
-            while (!WindowShouldClose() && !engine.QuitRequested)
-            {
-                if (IsWindowResized()) engine.Screen.SetSize(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
-                input.Poll();
-                monkey?.Step();
-                if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                // Fixed steps for --frames runs keep screenshots repeatable; otherwise real frame time.
-                float dt = options.Frames > 0 ? 1f / 60f : GetFrameTime();
-                engine.Tick(dt);
-                audio.Pump(dt);
-
-                frame++;
-                bool last = options.Frames > 0 && frame >= options.Frames;
-                string? shot = last ? options.ScreenshotPath : null;
-                if (shot == null && IsKeyPressed(KeyboardKey.F12)) shot = ScreenshotFolder.NextPath();
-                renderer.DrawFrame(shot);
-                if (last) break;
-            }
-            engine.Quit();
-            return 0;
+            monkey?.Step();
+            bool last = options.Frames > 0 && frame >= options.Frames;
+            // Fixed steps for --frames runs keep screenshots repeatable; otherwise real frame time.
+            float dt = options.Frames > 0 ? 1f / 60f : DesktopWindow.FrameTime;
+            window.Frame(dt, screenshotPath: last ? options.ScreenshotPath : null);
+            if (last) break;
         }
-        finally
-        {
-            CloseWindow();
-        }
+        engine.Quit();
+        return 0;
     }
 }

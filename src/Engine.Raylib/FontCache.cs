@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -6,7 +5,9 @@ namespace Blisto.Engine.Raylib;
 
 /// <summary>
 /// The UI's fonts: DejaVu Sans or Noto Sans found in the usual font folders, regular and bold, each rasterised
-/// at a few sizes so text is crisp whether small or large. Falls back to raylib's own font with one log line.
+/// at several sizes so text is crisp whether small or large. Falls back to raylib's own font with one log line.
+/// Widths always come from the largest rasterisation, whatever size draws the glyphs, so the text measurer and
+/// the drawing agree to the pixel.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -20,12 +21,11 @@ internal sealed class FontCache : IDisposable
     static readonly string[] RegularNames = { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "NotoSans[wdth,wght].ttf", "LiberationSans-Regular.ttf" };
     static readonly string[] BoldNames = { "DejaVuSans-Bold.ttf", "NotoSans-Bold.ttf", "LiberationSans-Bold.ttf" };
 
-    // Sizes to rasterise at; a text picks the smallest at least as large as it is drawn (or the largest).
-    static readonly int[] Sizes = { 20, 36, 64, 112 };
+    // Sizes to rasterise at; a text picks the smallest at least about as large as it is drawn (or the largest).
+    static readonly int[] Sizes = { 18, 28, 40, 56, 80, 112 };
 
-    readonly Font[] _regular = new Font[Sizes.Length];
-    readonly Font[] _bold = new Font[Sizes.Length];
-    readonly bool _fallback;
+    readonly FontFace[] _regular = new FontFace[Sizes.Length];
+    readonly FontFace[] _bold = new FontFace[Sizes.Length];
 
     public FontCache(Logger log)
     {
@@ -34,10 +34,14 @@ internal sealed class FontCache : IDisposable
         if (regular == null)
         {
             log.Warning("No TTF font (DejaVu Sans or Noto Sans) was found in the font folders; using raylib's built-in font.");
-            _fallback = true;
-            for (int i = 0; i < Sizes.Length; i++) _regular[i] = _bold[i] = GetFontDefault();
+            IsFallback = true;
+            var face = new FontFace(GetFontDefault(), true);
+            for (int i = 0; i < Sizes.Length; i++) _regular[i] = _bold[i] = face;
+            RegularPath = BoldPath = null;
             return;
         }
+        RegularPath = regular;
+        BoldPath = bold;
         for (int i = 0; i < Sizes.Length; i++)
         {
             _regular[i] = Load(regular, Sizes[i], cps);
@@ -45,28 +49,34 @@ internal sealed class FontCache : IDisposable
         }
     }
 
-    public bool IsFallback => _fallback;
+    /// <summary>True when no TTF font was found and raylib's built-in font draws the text.</summary>
+    public bool IsFallback { get; }
 
-    static Font Load(string path, int size, int[] cps)
+    public string? RegularPath { get; }
+    public string? BoldPath { get; }
+
+    static FontFace Load(string path, int size, int[] cps)
     {
+        // Raylib warns about every accented capital taller than the nominal size; they draw fine.
+        SetTraceLogLevel(TraceLogLevel.Error);
         var f = LoadFontEx(path, size, cps, cps.Length);
-        if (!IsFontValid(f)) return GetFontDefault();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!IsFontValid(f)) return new FontFace(GetFontDefault(), true);
         GenTextureMipmaps(ref f.Texture);
         SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return f;
+        return new FontFace(f, false);
     }
 
-    /// <summary>The font to draw text of <paramref name="pixelSize"/> pixels with.</summary>
-    public Font Get(bool bold, float pixelSize)
+    /// <summary>The face to draw text of <paramref name="pixelSize"/> pixels with.</summary>
+    public FontFace Get(bool bold, float pixelSize)
     {
         var set = bold ? _bold : _regular;
         for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= pixelSize * 0.9f) return set[i];
         return set[^1];
     }
 
-    /// <summary>Width and height of a line of text at a pixel size.</summary>
-    public Vector2 Measure(string text, bool bold, float pixelSize, float spacing = 0f)
-        => MeasureTextEx(Get(bold, pixelSize), text, pixelSize, spacing);
+    /// <summary>The face whose advances place every glyph (and measure every width).</summary>
+    public FontFace Metrics(bool bold) => bold ? _bold[^1] : _regular[^1];
 
     static string? Find(string[] names)
     {
@@ -91,18 +101,18 @@ internal sealed class FontCache : IDisposable
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
         // Punctuation and symbols the screens use: dashes, quotes, bullet, ellipsis, arrows, stars, notes, ticks.
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193,
-            0x2605, 0x2606, 0x2665, 0x266A, 0x266B, 0x2713, 0x2714, 0x2715, 0x00D7, 0x25B6, 0x25C0, 0x2699, 0x21BB });
+            0x2605, 0x2606, 0x2665, 0x266A, 0x266B, 0x2713, 0x2714, 0x2715, 0x25B6, 0x25C0, 0x2699, 0x21BB, 0x2039, 0x203A, 0x2302, 0x2716, 0x2764, 0x25CF, 0x25CB });
         return list.ToArray();
     }
 
     public void Dispose()
     {
-        if (_fallback) return;
+        if (IsFallback) return;
         var seen = new HashSet<uint>();
         foreach (var f in _regular.Concat(_bold))
-            if (seen.Add(f.Texture.Id)) UnloadFont(f);
+            if (!f.IsDefault && seen.Add(f.Font.Texture.Id)) UnloadFont(f.Font);
     }
 }

@@ -1,0 +1,90 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Blisto.Engine.Raylib;
+
+/// <summary>
+/// The GPU copy of one engine texture, uploaded as RGBA8 with row 0 first, so texture coordinates with v = 0 at
+/// the bottom sample it the same way the engine does. Mipmapped for smooth minification until it turns out to
+/// change often (painting toys), then plain bilinear so an update is a single upload.
+/// </summary>
+internal sealed class GpuTexture : IDisposable
+{
+    const int UpdatesBeforeDroppingMipmaps = 2;
+
+    RTexture _texture;
+    byte[] _bytes = Array.Empty<byte>();
+    int _updates;
+    bool _mipmapped, _repeat = true, _filtered;
+
+    public int Version = int.MinValue;
+    public int LastUsedFrame;
+
+    public uint Id => _texture.Id;
+    public RTexture Texture => _texture;
+
+    public void Refresh(Texture2D source)
+    {
+        if (source.Version == Version && _texture.Id != 0) return;
+        bool first = _texture.Id == 0 || _texture.Width != source.Width || _texture.Height != source.Height;
+        Version = source.Version;
+        Convert(source);
+        if (first)
+        {
+            if (_texture.Id != 0) UnloadTexture(_texture);
+            Upload(source);
+            return;
+        }
+        _updates++;
+        if (_mipmapped && _updates > UpdatesBeforeDroppingMipmaps)
+        {
+            UnloadTexture(_texture);
+            Upload(source);
+            return;
+        }
+        UpdateTexture(_texture, _bytes);
+        if (_mipmapped) GenTextureMipmaps(ref _texture);
+    }
+
+    unsafe void Upload(Texture2D source)
+    {
+        fixed (byte* p = _bytes)
+        {
+            var img = new Image { Data = p, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _texture = LoadTextureFromImage(img);
+        }
+        _filtered = source.Filtered;
+        _mipmapped = _filtered && _updates <= UpdatesBeforeDroppingMipmaps && Math.Min(source.Width, source.Height) >= 16;
+        if (_mipmapped) GenTextureMipmaps(ref _texture);
+        SetTextureFilter(_texture, !_filtered ? TextureFilter.Point : _mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        _repeat = true;
+        SetRepeat(false);
+    }
+
+    /// <summary>Tiled materials repeat the texture; pictures clamp, so their edges do not bleed into each other.</summary>
+    public void SetRepeat(bool repeat)
+    {
+        if (repeat == _repeat || _texture.Id == 0) return;
+        _repeat = repeat;
+        SetTextureWrap(_texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    void Convert(Texture2D source)
+    {
+        var px = source.Pixels;
+        if (_bytes.Length != px.Length * 4) _bytes = new byte[px.Length * 4];
+        var b = _bytes;
+        for (int i = 0, k = 0; i < px.Length; i++, k += 4)
+        {
+            var c = px[i];
+            b[k] = GpuMesh.ToByte(c.R); b[k + 1] = GpuMesh.ToByte(c.G); b[k + 2] = GpuMesh.ToByte(c.B); b[k + 3] = GpuMesh.ToByte(c.A);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id != 0) UnloadTexture(_texture);
+        _texture = default;
+    }
+}

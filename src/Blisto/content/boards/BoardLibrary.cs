@@ -9,7 +9,7 @@ namespace Blisto.Content;
 /// </summary>
 public static class BoardLibrary
 {
-    static readonly Lazy<Mesh> Dome = new(() => MeshGen.Dome(0.5f, 0.42f, 0.15f, 0.035f, 0.05f, 40, 12, closeBase: false));
+    static readonly Lazy<Mesh> Dome = new(() => MeshGen.Dome(0.5f, 0.42f, 0.15f, 0.035f, 0.05f, 28, 8, closeBase: false));
     static readonly Lazy<Mesh> DomeIn = new(() => InsideOut(Dome.Value, BoardTemplates.PressedDepth));
     static readonly Lazy<Texture2D> BackgroundPicture = new(() => BoardTextures.Background(512, 512,
         new Color(0.84f, 0.9f, 1f), new Color(1f, 0.91f, 0.96f), 7, "board background"));

@@ -55,7 +55,7 @@ internal sealed class MeshShaders : IDisposable
     }
 
     /// <summary>The raylib material to draw <paramref name="m"/> with, its values set.</summary>
-    public RMaterial Bind(Material m, GpuTexture? texture)
+    public RMaterial Bind(Material m, GpuTexture? texture, bool mirrored = false)
     {
         bool lit = m.Shader is ShaderKind.Lit or ShaderKind.Transparent;
         var p = lit ? _lit : _unlit;
@@ -71,6 +71,7 @@ internal sealed class MeshShaders : IDisposable
             SetShaderValue(p.Shader, p.Shininess, 8f + s * s * 180f, ShaderUniformDataType.Float);
             SetShaderValue(p.Shader, p.SpecStrength, 0.08f + s * 0.85f, ShaderUniformDataType.Float);
             SetShaderValue(p.Shader, p.Rim, m.RimStrength, ShaderUniformDataType.Float);
+            SetShaderValue(p.Shader, p.Mirrored, mirrored ? 1f : 0f, ShaderUniformDataType.Float);
         }
         unsafe
         {
@@ -94,7 +95,7 @@ internal sealed class MeshShaders : IDisposable
     {
         public readonly Shader Shader;
         public RMaterial Material;
-        public readonly int ViewPos, LightDir, LightColor, Sky, Ground, Shininess, SpecStrength, Rim, Emission, UvTransform;
+        public readonly int ViewPos, LightDir, LightColor, Sky, Ground, Shininess, SpecStrength, Rim, Emission, UvTransform, Mirrored;
         public readonly int LocalCount, LocalPos, LocalColor, LocalCone, LocalRange;
 
         public Program(string vs, string fs, RTexture white, Logger log)
@@ -116,6 +117,7 @@ internal sealed class MeshShaders : IDisposable
             Rim = GetShaderLocation(Shader, "rimStrength");
             Emission = GetShaderLocation(Shader, "emission");
             UvTransform = GetShaderLocation(Shader, "uvTransform");
+            Mirrored = GetShaderLocation(Shader, "mirrored");
             LocalCount = GetShaderLocation(Shader, "localCount");
             LocalPos = GetShaderLocation(Shader, "localPos");
             LocalColor = GetShaderLocation(Shader, "localColor");

@@ -207,11 +207,13 @@ internal sealed class SceneRenderer : IDisposable
         switch (it.Renderer)
         {
             case MeshRenderer r:
-                SetState(!blended, blend, !m.DoubleSided);
+                var world = r.Transform.LocalToWorldMatrix;
+                bool mirrored = world.GetDeterminant() < 0f;
+                SetState(!blended, blend, !m.DoubleSided, mirrored);
                 FlushBatch();
                 var tex = m.MainTexture != null ? _cache.Texture(m.MainTexture) : null;
-                var rm = _shaders.Bind(m, tex);
-                DrawMesh(it.Gpu!.Part(it.Part), rm, Handedness.Model(r.Transform.LocalToWorldMatrix));
+                var rm = _shaders.Bind(m, tex, mirrored);
+                DrawMesh(it.Gpu!.Part(it.Part), rm, Handedness.Model(world));
                 MeshDraws++;
                 Triangles += it.Gpu.Part(it.Part).TriangleCount;
                 break;
@@ -230,8 +232,17 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    void SetState(bool depthWrite, BlendMode blend, bool cull)
+    bool _cullFront;
+
+    void SetState(bool depthWrite, BlendMode blend, bool cull, bool mirrored = false)
     {
+        if (mirrored != _cullFront)
+        {
+            // Mirrored objects wind the other way round: their outside is what GL takes for the back.
+            FlushBatch();
+            Rlgl.SetCullFace(mirrored ? 0 : 1);
+            _cullFront = mirrored;
+        }
         if (depthWrite == _depthWrite && blend == _blend && cull == _cull) return;
         FlushBatch();
         if (depthWrite != _depthWrite) { if (depthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask(); _depthWrite = depthWrite; }

@@ -46,6 +46,7 @@ internal static class Shaders
         uniform float specStrength;
         uniform float rimStrength;
         uniform vec3 emission;
+        uniform float mirrored;
         #ifdef LOCAL_LIGHTS
         uniform int localCount;
         uniform vec3 localPos[4];
@@ -58,7 +59,9 @@ internal static class Shaders
         {
             vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
             vec3 N = normalize(fragNormal);
-            if (!gl_FrontFacing) N = -N;
+            // A mirroring model matrix turns the winding round, and with it what GL calls the front.
+            bool front = gl_FrontFacing != (mirrored > 0.5);
+            if (!front) N = -N;
             vec3 L = normalize(-lightDir);
             vec3 V = normalize(viewPos - fragPos);
             vec3 H = normalize(L + V);

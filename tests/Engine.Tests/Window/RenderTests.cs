@@ -56,6 +56,36 @@ public class RenderTests
         Assert.True(Near(sky, Background, 0.02f), $"the background is {Describe(sky)}");
     }
 
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mirrored_sphere_shades_like_an_unmirrored_one(bool doubleSided)
+    {
+        using var h = new Harness();
+        var cam = Camera(new Vector3(0, 0, -4f));
+        Sun();
+        var pink = new Color(0.95f, 0.45f, 0.65f);
+        var plain = Shape(MeshGen.Sphere(0.6f, 48, 24), new Vector3(-0.8f, 0, 0), pink);
+        var mirrored = Shape(MeshGen.Sphere(0.6f, 48, 24), new Vector3(0.8f, 0, 0), pink);
+        mirrored.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        plain.SharedMaterial!.DoubleSided = doubleSided;
+        mirrored.SharedMaterial!.DoubleSided = doubleSided;
+        using var window = new DesktopWindow(h.Engine, hidden: true, sound: false);
+        h.Step();
+        var shot = window.Capture();
+        // The same light from above: a mirror in x keeps the top of each sphere brighter than its bottom,
+        // and both middles alike (lit from outside, not from the inside).
+        foreach (var x in new[] { -0.8f, 0.8f })
+        {
+            var top = Brightness(At(shot, cam.WorldToScreenPoint(new Vector3(x, 0.45f, -0.35f))));
+            var bottom = Brightness(At(shot, cam.WorldToScreenPoint(new Vector3(x, -0.45f, -0.35f))));
+            Assert.True(top > bottom + 0.05f, $"sphere at x {x}: top {top:0.00}, bottom {bottom:0.00}");
+        }
+        var a = Brightness(At(shot, cam.WorldToScreenPoint(new Vector3(-0.8f, 0, -0.6f))));
+        var b = Brightness(At(shot, cam.WorldToScreenPoint(new Vector3(0.8f, 0, -0.6f))));
+        Assert.True(MathF.Abs(a - b) < 0.12f, $"middles differ: plain {a:0.00}, mirrored {b:0.00}");
+    }
+
     [WindowFact]
     public void A_point_light_lights_what_is_near_it_and_fades_out_at_its_range()
     {

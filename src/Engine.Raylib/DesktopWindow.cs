@@ -65,6 +65,8 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Seconds the last frame took, waiting included.</summary>
     public static float FrameTime => GetFrameTime();
 
+    bool _focused = true;
+
     /// <summary>
     /// One frame: the window's input into the engine (unless <paramref name="readInput"/> is false, for scripted
     /// input), a tick of <paramref name="dt"/> seconds, sound, then drawing. <paramref name="screenshotPath"/>
@@ -75,6 +77,9 @@ public sealed class DesktopWindow : IDisposable
         SyncScreenSize();
         if (readInput)
         {
+            // The app hears when the window loses or regains focus (an app-open ad may show on return).
+            bool focused = IsWindowFocused();
+            if (focused != _focused) { _focused = focused; _engine.SetFocus(focused); }
             _input.Poll();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             if (IsKeyPressed(KeyboardKey.F12) && screenshotPath == null) screenshotPath = ScreenshotFolder.NextPath(_engine);

@@ -41,9 +41,21 @@ public sealed class SceneBench : IBench
                 if (!ok) failed++;
                 string loaded = engine.Scenes.ActiveScene?.Name ?? "?";
                 Console.WriteLine($"scenes: {name,-16} (showing {loaded,-12}) median {median:0.000} ms  p99 {p99:0.000} ms  allocated {bytes:0.0} B/frame{(ok ? "" : "  OVER BUDGET")}");
+                if (bytes >= 1.0) ShowAllocators(engine, finger);
             }
             finally { engine.Dispose(); }
         }
         return failed == 0 ? 0 : 1;
+    }
+
+    // A second run with the engine's allocation profile on, to say who allocates.
+    static void ShowAllocators(GameEngine engine, ScriptedFinger finger)
+    {
+        var profile = new Blisto.Engine.Testing.AllocationProfile();
+        engine.Profile = profile;
+        for (int i = 0; i < MeasuredFrames; i++) { finger.Step(engine); engine.Tick(1f / 60f); }
+        engine.Profile = null;
+        foreach (var (who, total) in profile.Largest.Take(5))
+            Console.WriteLine($"    {who,-40} {total / (double)MeasuredFrames,10:0.0} B/frame");
     }
 }

@@ -46,8 +46,16 @@ public sealed partial class GameEngine
         RunFixedSteps();
         RunSystems(FramePhase.BeforeUpdate);
         RunList(_updaters, 0);
-        Tasks.ResumeFrame();
-        Tweens.Advance();
+        if (Profile == null) { Tasks.ResumeFrame(); Tweens.Advance(); }
+        else
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            Tasks.ResumeFrame();
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            Tweens.Advance();
+            Profile.Add("frame tasks", b - a);
+            Profile.Add("tweens", GC.GetAllocatedBytesForCurrentThread() - b);
+        }
         RunSystems(FramePhase.AfterUpdate);
         RunList(_lateUpdaters, 2);
         RunSystems(FramePhase.AfterLateUpdate);
@@ -60,7 +68,14 @@ public sealed partial class GameEngine
     void RunSystems(FramePhase phase)
     {
         var list = _systems[(int)phase];
-        for (int i = 0; i < list.Count; i++) Guard(list[i].Step, PhaseNames[(int)phase]);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (Profile == null) { Guard(list[i].Step, PhaseNames[(int)phase]); continue; }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Guard(list[i].Step, PhaseNames[(int)phase]);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            Profile.Add(PhaseNames[(int)phase] + ":" + list[i].Owner.GetType().Name, used);
+        }
     }
 
     void RunStarts()
@@ -129,7 +144,22 @@ public sealed partial class GameEngine
         list.RemoveRange(w, list.Count - w);
     }
 
+    /// <summary>When set, every frame step's allocations are added up by who ran it (benchmarks).</summary>
+    public Testing.AllocationProfile? Profile { get; set; }
+
     void GuardStep(Component c, int kind)
+    {
+        if (Profile != null)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            GuardStepUnprofiled(c, kind);
+            Profile.Add(c.GetType().Name, GC.GetAllocatedBytesForCurrentThread() - before);
+            return;
+        }
+        GuardStepUnprofiled(c, kind);
+    }
+
+    void GuardStepUnprofiled(Component c, int kind)
     {
         try
         {

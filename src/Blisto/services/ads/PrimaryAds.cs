@@ -52,6 +52,8 @@ public sealed class PrimaryAds : IAds
 
     void OnSdkInitialized()
     {
+        // The SDK answers later; the ad layer that asked may be gone by then (a boot scene loaded twice).
+        if (!_control.Alive()) { _sdk.Initialized -= OnSdkInitialized; return; }
         InitAppOpen();
         _control.DelayAction(4f, () =>
         {

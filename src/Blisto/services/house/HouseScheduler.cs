@@ -53,7 +53,15 @@ public sealed class HouseScheduler
             else _entries[w++] = e;
         }
         _entries.RemoveRange(w, _entries.Count - w);
-        for (int i = 0; i < _due.Count; i++) _due[i]();
-        _due.Clear();
+        // Each event is delivered once, even when its handler throws: a failing one must not come back every frame.
+        try
+        {
+            for (int i = 0; i < _due.Count; i++)
+            {
+                try { _due[i](); }
+                catch (Exception e) when (!_engine.Options.ThrowOnException) { Log.Error("A stand-in SDK event failed: " + e); }
+            }
+        }
+        finally { _due.Clear(); }
     }
 }

@@ -86,6 +86,8 @@ public sealed partial class GameEngine
             var c = _startQueue[i];
             c._startQueued = false;
             if (c._destroyed || !c._enableCalled || c._started) continue;
+            // A component on its way out (itself or an object above it destroyed this frame) never starts.
+            if (IsGoing(c)) continue;
             c._started = true;
             if (c.Info.HasStart) GuardStep(c, 3);
             if (!c._destroyed && c._enableCalled) RegisterSteps(c);
@@ -208,7 +210,16 @@ public sealed partial class GameEngine
         Tasks.ResumeEndOfFrame();
         ProcessDestroyQueue();
         Scenes.CompletePendingLoads();
+        ProcessDestroyQueue(); // what a new scene's first steps destroyed goes at the end of this frame, too
         RunSystems(FramePhase.EndOfFrame);
+    }
+
+    static bool IsGoing(Component c)
+    {
+        if (c._destroyQueued) return true;
+        for (var t = c.SceneObjectOrNull?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject._destroyQueued) return true;
+        return false;
     }
 
     void ProcessDestroyQueue()

@@ -197,3 +197,33 @@ public sealed class MessageTaker : Component
     void Shatter(object? power) => shattered.Add(power);
     void Split() => splits++;
 }
+
+public class DestroyBeforeStartTests
+{
+    sealed class SelfDestroying : Component
+    {
+        protected override void Awake() => Destroy(SceneObject);
+    }
+
+    [Fact]
+    public void An_object_destroyed_before_its_first_frame_never_starts_nor_do_its_children()
+    {
+        using var h = new Harness();
+        var log = new List<string>();
+        h.Register("s", 0, _ =>
+        {
+            var root = new SceneObject("dup");
+            root.AddComponent(new SelfDestroying());
+            root.AddComponent(new Recorder { log = log, label = "own" });
+            new SceneObject("child", root.Transform).AddComponent(new Recorder { log = log, label = "child" });
+        });
+        var op = h.Engine.Scenes.LoadAsync("s");
+        h.Step(2);
+        Assert.True(op.IsDone);
+        h.Step(2);
+        Assert.DoesNotContain("own.Start", log);
+        Assert.DoesNotContain("child.Start", log);
+        Assert.Contains("child.OnDestroy", log);
+        Assert.Null(EngineObject.FindFirstObjectByType<Recorder>());
+    }
+}

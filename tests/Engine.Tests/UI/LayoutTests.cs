@@ -158,7 +158,7 @@ public class LayoutTests
         var frame = Box(canvas, "frame", 0, 0, 400, 200);
         var picture = Box(frame, "picture", 0, 0, 10, 10);
         picture.Pivot = new(0.5f, 0.5f); // the fitted shape is centred on the pivot
-        picture.SceneObject.AddComponent(new AspectRatioFitter { AspectMode = AspectMode.FitInParent, AspectRatio = 1f });
+        picture.SceneObject.AddComponent(new RatioFitter { RatioFitMode = RatioFitMode.FitInParent, AspectRatio = 1f });
         h.Step();
         Assert.Equal(new Rect(100, 0, 200, 200), picture.GetScreenRect());
     }

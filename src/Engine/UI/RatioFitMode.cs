@@ -1,7 +1,7 @@
 namespace Blisto.Engine.UI;
 
 /// <summary>How an aspect-ratio fitter keeps its rectangle's shape.</summary>
-public enum AspectMode
+public enum RatioFitMode
 {
     None,
     /// <summary>The height follows the width.</summary>

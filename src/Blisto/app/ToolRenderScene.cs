@@ -30,6 +30,9 @@ public static class ToolRenderScene
             board.SetActive(false);
             boards.Add(board);
         }
+        // Boards lay their bubbles out from the board controller's bubble template; a switched-off controller
+        // lends it without showing a board of its own.
+        new SceneObject("Bubbles").AddComponent(new BlistoController { _prefabsBubble = Content.BoardTemplates.For(GameEngine.Current).Bubble, Enabled = false });
         new SceneObject("ToolRender").AddComponent(new ToolRender { camera = camera, _prefabsNew = boards, isGetDone = true });
     }
 }

@@ -114,4 +114,39 @@ public class ToolRenderTests
         Assert.True(tool.isGetDone);
         Assert.Same(Camera.Main, tool.camera);
     }
+
+    [Fact]
+    public void Boards_in_the_developer_scene_lay_out_their_bubbles_before_they_are_drawn()
+    {
+        using var h = new Harness();
+        BlistoApp.Register(h.Engine, new AppOptions { InMemoryStore = true });
+        var keep = new SceneObject("Pool");
+        keep.AddComponent(new PoolingObject());
+        EngineObject.DontDestroyOnLoad(keep);
+        int bubblesSeen = 0;
+        h.Engine.AddSystem(FramePhase.EndOfFrame, () =>
+        {
+            foreach (var cam in RenderWorld.Current.Cameras)
+            {
+                var rt = cam.TargetTexture;
+                if (rt == null || !rt.HasPendingReadback) continue;
+                foreach (var tool in EngineObject.FindObjectsByType<ToolRender>())
+                    foreach (var b in tool._prefabsNew)
+                        if (b.ActiveSelf) bubblesSeen = Math.Max(bubblesSeen, b.GetComponentsInChildren<BlistoBubble>().Count);
+                rt.CompleteReadback(new Texture2D(rt.Width, rt.Height));
+            }
+        });
+        h.Load(ToolRenderScene.Name);
+        var dir = Path.Combine(Path.GetTempPath(), "blisto-tool-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var tool = EngineObject.FindFirstObjectByType<ToolRender>()!;
+            tool.developerFolder = dir;
+            tool.resWidth = 40; tool.resHeight = 60;
+            h.Step(30);
+            Assert.True(bubblesSeen > 0, "no board showed a bubble while it was drawn");
+            Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("no bubbles"));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
 }

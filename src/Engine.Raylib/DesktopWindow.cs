@@ -35,7 +35,7 @@ public sealed class DesktopWindow : IDisposable
         if (msaa ?? HasGpu()) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
-        GlLibraryPin.Once();
+        WindowSystemKeeper.Once();
         InitWindow(width, height, title);
         // Flags outlive a closed window; a hidden test window must not hide the next real one.
         if (!hidden) ClearWindowState(ConfigFlags.HiddenWindow);

@@ -30,15 +30,7 @@ public static class UiBuild
 
     /// <summary>A rectangle of <paramref name="size"/> at <paramref name="anchor"/> of its parent (its pivot there too), moved by <paramref name="offset"/>.</summary>
     public static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var rt = (RectTransform)SceneObject.CreateUI(name, parent).Transform;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = offset;
-        return rt;
-    }
+        => RectTransform.Create(name, parent, anchor, anchor, anchor, offset, size);
 
     /// <summary>A rectangle of <paramref name="size"/> centred in its parent, moved by <paramref name="offset"/>.</summary>
     public static RectTransform Centre(Transform parent, string name, Vector2 offset, Vector2 size)

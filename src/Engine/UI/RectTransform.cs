@@ -28,6 +28,18 @@ public class RectTransform : Transform
 
     protected internal RectTransform() { }
 
+    /// <summary>A new UI object under <paramref name="parent"/>, placed by anchors, pivot, anchored position and size.</summary>
+    public static RectTransform Create(string name, Transform? parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        var rt = (RectTransform)SceneObject.CreateUI(name, parent).Transform;
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot;
+        rt.SizeDelta = sizeDelta;
+        rt.AnchoredPosition = anchoredPosition;
+        return rt;
+    }
+
     public Vector2 AnchorMin { get => _anchorMin; set { Refresh(); if (_anchorMin == value) return; _anchorMin = value; Changed(); } }
     public Vector2 AnchorMax { get => _anchorMax; set { Refresh(); if (_anchorMax == value) return; _anchorMax = value; Changed(); } }
     public Vector2 Pivot { get => _pivot; set { Refresh(); if (_pivot == value) return; _pivot = value; Changed(); } }

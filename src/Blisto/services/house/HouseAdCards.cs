@@ -166,15 +166,7 @@ public sealed class HouseAdCards : Component
     }
 
     static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rt = (RectTransform)SceneObject.CreateUI(name, parent).Transform;
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+        => RectTransform.Create(name, parent, anchorMin, anchorMax, pivot, position, size);
 
     static Text Label(RectTransform parent, string? name, string content, int size, Color color, TextAnchor alignment, bool bold)
     {

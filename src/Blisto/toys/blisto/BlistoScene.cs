@@ -169,13 +169,5 @@ public static class BlistoScene
     }
 
     static RectTransform Place(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rt = (RectTransform)SceneObject.CreateUI(name, parent).Transform;
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
+        => RectTransform.Create(name, parent, anchorMin, anchorMax, pivot, position, size);
 }

@@ -5,7 +5,7 @@ namespace Blisto.Engine.Raylib;
 
 /// <summary>
 /// The window of one engine: opens it portrait and resizable, keeps the engine's screen size in step with it,
-/// reads mouse and keyboard, ticks the engine, streams its sound, shakes the picture on haptics and draws.
+/// reads mouse and keyboard (every click, however quick), ticks the engine, streams its sound, shakes the picture on haptics and draws.
 /// One window exists at a time (raylib has one); dispose it to close the window.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
@@ -42,7 +42,7 @@ public sealed class DesktopWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SyncScreenSize();
         Renderer = new RaylibRenderer(engine);
-        _input = new DesktopInput(engine);
+        unsafe { _input = new DesktopInput(engine, (nuint)GetWindowHandle()); }
         _audio = sound ? new AudioOutput(engine) : null;
         _shake = new ScreenShake(engine);
         Screenshots = new ScreenshotRequests();
@@ -82,9 +82,11 @@ public sealed class DesktopWindow : IDisposable
             bool focused = IsWindowFocused();
             if (focused != _focused) { _focused = focused; _engine.SetFocus(focused); }
             _input.Poll();
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            if (IsKeyPressed(KeyboardKey.F12) && screenshotPath == null) screenshotPath = ScreenshotFolder.NextPath(_engine);
+            // From the key queue: a quick tap never shows in raylib's per-frame key state.
+            if (_input.Tapped(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            if (_input.Tapped(KeyboardKey.F12) && screenshotPath == null) screenshotPath = ScreenshotFolder.NextPath(_engine);
         }
+        else _input.Skip();
         _engine.Tick(dt);
         _audio?.Pump();
         Draw(dt, screenshotPath);
@@ -140,6 +142,7 @@ public sealed class DesktopWindow : IDisposable
         _shake.Dispose();
         _audio?.Dispose();
         Renderer.Dispose();
+        _input.Dispose();
         CloseWindow();
     }
 }

@@ -25,12 +25,10 @@ internal sealed class DesktopInput : IDisposable
     readonly List<RKey> _frameTaps = new(8);
     bool _stateLeft, _stateRight;
 
-    /// <param name="engine">The engine to feed.</param>
-    /// <param name="window">Our window's native handle (its X11 id on this back end).</param>
-    public DesktopInput(GameEngine engine, nuint window)
+    public DesktopInput(GameEngine engine)
     {
         _engine = engine;
-        _events = XInputButtons.TryOpen(window, out string whyNot);
+        _events = XInputButtons.TryOpen(out string whyNot);
         if (_events == null && !_fallbackLogged)
         {
             _fallbackLogged = true;

@@ -42,7 +42,7 @@ public sealed class DesktopWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SyncScreenSize();
         Renderer = new RaylibRenderer(engine);
-        unsafe { _input = new DesktopInput(engine, (nuint)GetWindowHandle()); }
+        _input = new DesktopInput(engine);
         _audio = sound ? new AudioOutput(engine) : null;
         _shake = new ScreenShake(engine);
         Screenshots = new ScreenshotRequests();
@@ -56,6 +56,12 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>True when the user closed the window.</summary>
     public bool CloseRequested => WindowShouldClose();
+
+    /// <summary>
+    /// True when mouse buttons come from the window system's events (X11 with XInput2), so no click is lost
+    /// between frames; false where only raylib's once-a-frame button state is read.
+    /// </summary>
+    public bool ReadsButtonEvents => _input.ReadsButtonEvents;
 
     /// <summary>True while the mixer's output reaches a sound card.</summary>
     public bool HasSound => _audio?.IsStreaming ?? false;

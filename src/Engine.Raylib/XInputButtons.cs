@@ -13,17 +13,25 @@ namespace Blisto.Engine.Raylib;
 internal sealed unsafe partial class XInputButtons : IDisposable
 {
     const string X11 = "libX11.so.6", Xi = "libXi.so.6";
+    const nuint XaCardinal = 6;
     const int GenericEvent = 35, RawButtonPress = 15, RawButtonRelease = 16, AllMasterDevices = 1;
     // Offsets in an XIRawEvent (LP64): the button number follows time, deviceid and sourceid.
     const int RawDetailOffset = 56;
 
-    IntPtr _display;
-    readonly nuint _window, _root;
-    readonly int _opcode;
+    static readonly nint OurProcess = Environment.ProcessId;
+    // The one connection whose errors we take; others go to whoever handled them before us.
+    static IntPtr _errorDisplay;
+    static delegate* unmanaged<IntPtr, IntPtr, int> _previousErrorHandler;
+    static bool _failed;
 
-    XInputButtons(IntPtr display, nuint window, nuint root, int opcode)
+    IntPtr _display;
+    readonly nuint _root, _pidAtom;
+    readonly int _opcode;
+    nuint _window;
+
+    XInputButtons(IntPtr display, nuint root, nuint pidAtom, int opcode)
     {
-        _display = display; _window = window; _root = root; _opcode = opcode;
+        _display = display; _root = root; _pidAtom = pidAtom; _opcode = opcode;
     }
 
     /// <summary>
@@ -31,11 +39,9 @@ internal sealed unsafe partial class XInputButtons : IDisposable
     /// XInput 2.1 or later (raw events reach us during another client's grab only from 2.1 on, and raylib's
     /// window holds the implicit grab from every press to its release).
     /// </summary>
-    /// <param name="window">Our window's X11 id (raylib's window handle on this back end).</param>
-    public static XInputButtons? TryOpen(nuint window, out string whyNot)
+    public static XInputButtons? TryOpen(out string whyNot)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) { whyNot = "this platform's windows are not X11 windows"; return null; }
-        if (window == 0) { whyNot = "the window has no X11 id"; return null; }
         if (!NativeLibrary.TryLoad(X11, out _)) { whyNot = $"{X11} is not installed"; return null; }
         if (!NativeLibrary.TryLoad(Xi, out _)) { whyNot = $"{Xi} is not installed"; return null; }
         try
@@ -54,6 +60,9 @@ internal sealed unsafe partial class XInputButtons : IDisposable
                 return null;
             }
             nuint root = XDefaultRootWindow(display);
+            nuint pidAtom;
+            fixed (byte* name = "_NET_WM_PID\0"u8) pidAtom = XInternAtom(display, name, 0);
+            TakeErrors(display);
             byte* bits = stackalloc byte[4];
             new Span<byte>(bits, 4).Clear();
             bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
@@ -63,7 +72,7 @@ internal sealed unsafe partial class XInputButtons : IDisposable
             // Round trip once, so the selection holds before the first frame reads.
             XSync(display, 0);
             whyNot = "";
-            return new XInputButtons(display, window, root, opcode);
+            return new XInputButtons(display, root, pidAtom, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -108,29 +117,71 @@ internal sealed unsafe partial class XInputButtons : IDisposable
 
     /// <summary>
     /// Where the pointer is against our window, and whether our window is the one under it: walking down from the
-    /// root through the windows under the pointer finds ours only when no other window covers that spot.
+    /// root through the windows under the pointer ends in ours only when no other window covers that spot.
+    /// Raylib's window handle is not the X11 window here, so ours is known by the process id the window carries
+    /// (the window library sets it on every window it makes).
     /// </summary>
     bool QueryPointer(out Vector2 position)
     {
         nuint rootReturn, child, w = _root;
-        int rootX, rootY, x, y;
+        int rootX, rootY, x = 0, y = 0;
         uint buttons;
+        _failed = false;
         for (int depth = 0; depth < 16; depth++)
         {
-            if (XQueryPointer(_display, w, &rootReturn, &child, &rootX, &rootY, &x, &y, &buttons) == 0) break; // another screen
-            if (w == _window) { position = new Vector2(x, y); return true; }
-            if (child == 0) break;
-            w = child;
+            // Fails when the pointer is on another screen, or when a window went away during the walk.
+            if (XQueryPointer(_display, w, &rootReturn, &child, &rootX, &rootY, &x, &y, &buttons) == 0 || _failed) break;
+            if (child != 0) { w = child; continue; }
+            if (w != _root && (w == _window || IsOurs(w)))
+            {
+                _window = w;
+                position = new Vector2(x, y);
+                return true;
+            }
+            break;
         }
-        XQueryPointer(_display, _window, &rootReturn, &child, &rootX, &rootY, &x, &y, &buttons);
+        // Not over our window: the position against ours, if it has been seen (a press counted earlier).
+        _failed = false;
+        if (_window == 0 || XQueryPointer(_display, _window, &rootReturn, &child, &rootX, &rootY, &x, &y, &buttons) == 0 || _failed)
+            x = y = -1;
         position = new Vector2(x, y);
         return false;
+    }
+
+    bool IsOurs(nuint window)
+    {
+        nuint type, items, after;
+        int format;
+        byte* data = null;
+        _failed = false;
+        int status = XGetWindowProperty(_display, window, _pidAtom, 0, 1, 0, XaCardinal, &type, &format, &items, &after, &data);
+        bool ours = status == 0 && !_failed && data != null && format == 32 && items == 1 && *(nint*)data == OurProcess;
+        if (data != null) XFree(data);
+        return ours;
+    }
+
+    /// <summary>
+    /// Keeps an X error on our connection (a window that closed while we looked at it) from ending the process,
+    /// which is what Xlib does by default; errors on raylib's own connection go on to its handler as before.
+    /// </summary>
+    static void TakeErrors(IntPtr display)
+    {
+        _errorDisplay = display;
+        if (_previousErrorHandler == null) _previousErrorHandler = XSetErrorHandler(&OnError);
+    }
+
+    [UnmanagedCallersOnly]
+    static int OnError(IntPtr display, IntPtr error)
+    {
+        if (display == _errorDisplay) { _failed = true; return 0; }
+        return _previousErrorHandler != null ? _previousErrorHandler(display, error) : 0;
     }
 
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
         XCloseDisplay(_display);
+        if (_errorDisplay == _display) _errorDisplay = IntPtr.Zero;
         _display = IntPtr.Zero;
     }
 
@@ -163,6 +214,12 @@ internal sealed unsafe partial class XInputButtons : IDisposable
     [LibraryImport(X11)]
     private static partial int XQueryPointer(IntPtr display, nuint window, nuint* root, nuint* child,
         int* rootX, int* rootY, int* winX, int* winY, uint* mask);
+    [LibraryImport(X11)] private static partial nuint XInternAtom(IntPtr display, byte* name, int onlyIfExists);
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length,
+        int delete, nuint type, nuint* actualType, int* actualFormat, nuint* items, nuint* bytesAfter, byte** data);
+    [LibraryImport(X11)] private static partial int XFree(void* data);
+    [LibraryImport(X11)] private static partial delegate* unmanaged<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
     [LibraryImport(Xi)] private static partial int XIQueryVersion(IntPtr display, int* major, int* minor);
     [LibraryImport(Xi)] private static partial int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 }

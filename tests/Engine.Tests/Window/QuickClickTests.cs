@@ -132,7 +132,8 @@ public class QuickClickTests
             Assert.True(Xdotool("key", "F12"));
             NextFrame(window);
             Frames(window, 2);
-            Assert.Single(Directory.GetFiles(pictures, "*.png"));
+            var saved = Directory.Exists(pictures) ? Directory.GetFiles(pictures, "*.png") : Array.Empty<string>();
+            Assert.True(saved.Length == 1, $"a quick F12 saved {saved.Length} pictures, not one");
         }
         finally
         {

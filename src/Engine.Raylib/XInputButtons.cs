@@ -68,9 +68,16 @@ internal sealed unsafe partial class XInputButtons : IDisposable
             bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
             bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
             var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
+            _failed = false;
             XISelectEvents(display, root, &mask, 1);
-            // Round trip once, so the selection holds before the first frame reads.
+            // Round trip once, so the selection holds (or its refusal is known) before the first frame reads.
             XSync(display, 0);
+            if (_failed)
+            {
+                Close(display);
+                whyNot = "the X server refused to send raw button events";
+                return null;
+            }
             whyNot = "";
             return new XInputButtons(display, root, pidAtom, opcode);
         }
@@ -180,9 +187,14 @@ internal sealed unsafe partial class XInputButtons : IDisposable
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
-        XCloseDisplay(_display);
-        if (_errorDisplay == _display) _errorDisplay = IntPtr.Zero;
+        Close(_display);
         _display = IntPtr.Zero;
+    }
+
+    static void Close(IntPtr display)
+    {
+        XCloseDisplay(display);
+        if (_errorDisplay == display) _errorDisplay = IntPtr.Zero;
     }
 
     [StructLayout(LayoutKind.Explicit, Size = 192)]

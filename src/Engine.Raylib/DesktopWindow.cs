@@ -5,7 +5,7 @@ namespace Blisto.Engine.Raylib;
 
 /// <summary>
 /// The window of one engine: opens it portrait and resizable, keeps the engine's screen size in step with it,
-/// reads mouse and keyboard, ticks the engine, streams its sound, shakes the picture on haptics and draws.
+/// reads mouse and keyboard (every click, however quick), ticks the engine, streams its sound, shakes the picture on haptics and draws.
 /// One window exists at a time (raylib has one); dispose it to close the window.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
@@ -57,6 +57,12 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True when the user closed the window.</summary>
     public bool CloseRequested => WindowShouldClose();
 
+    /// <summary>
+    /// True when mouse buttons come from the window system's events (X11 with XInput2), so no click is lost
+    /// between frames; false where only raylib's once-a-frame button state is read.
+    /// </summary>
+    public bool ReadsButtonEvents => _input.ReadsButtonEvents;
+
     /// <summary>True while the mixer's output reaches a sound card.</summary>
     public bool HasSound => _audio?.IsStreaming ?? false;
 
@@ -82,9 +88,11 @@ public sealed class DesktopWindow : IDisposable
             bool focused = IsWindowFocused();
             if (focused != _focused) { _focused = focused; _engine.SetFocus(focused); }
             _input.Poll();
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            if (IsKeyPressed(KeyboardKey.F12) && screenshotPath == null) screenshotPath = ScreenshotFolder.NextPath(_engine);
+            // From the key queue: a quick tap never shows in raylib's per-frame key state.
+            if (_input.Tapped(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            if (_input.Tapped(KeyboardKey.F12) && screenshotPath == null) screenshotPath = ScreenshotFolder.NextPath(_engine);
         }
+        else _input.Skip();
         _engine.Tick(dt);
         _audio?.Pump();
         Draw(dt, screenshotPath);
@@ -140,6 +148,7 @@ public sealed class DesktopWindow : IDisposable
         _shake.Dispose();
         _audio?.Dispose();
         Renderer.Dispose();
+        _input.Dispose();
         CloseWindow();
     }
 }

@@ -83,8 +83,9 @@ public sealed class PaintableSurface : Component
     {
         float r = brush.Radius;
         if (!(r > 0f) || !(brush.Opacity > 0f) || !(brush.Color.A > 0f)) return false;
-        if (!Prepare()) return false;
-        var grid = _grid!;
+        // Only a surface the stroke reaches gets its own picture: find out from the mesh first.
+        if (!FindParts()) return false;
+        var grid = Grid();
         var toWorld = Transform.LocalToWorldMatrix;
         var reach = new Vector3(r);
         var lo = Vector3.Min(from, to) - reach;
@@ -94,7 +95,7 @@ public sealed class PaintableSurface : Component
         if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
         LocalBox(from, to, r, toLocal, out var localLo, out var localHi);
         int found = grid.Query(localLo, localHi);
-        if (found == 0) return false;
+        if (found == 0 || !Prepare()) return false;
 
         BeginStroke();
         var stroke = new StrokeShape(from, to, brush);
@@ -150,10 +151,21 @@ public sealed class PaintableSurface : Component
         var wa = Vector3.Transform(v[tris[t]], toWorld);
         var wb = Vector3.Transform(v[tris[t + 1]], toWorld);
         var wc = Vector3.Transform(v[tris[t + 2]], toWorld);
-        // Counter-clockwise from outside in this left-handed world; a mirroring transform turns the winding over.
-        var normal = Vector3.Cross(wc - wa, wb - wa);
-        if (toWorld.GetDeterminant() < 0f) normal = -normal;
-        normal = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        Vector3 normal;
+        if (mesh.Normals.Length == mesh.VertexCount)
+        {
+            // The smooth normal the surface is lit with, carried into the world the way normals go (inverse transpose).
+            var nv = mesh.Normals;
+            var local = nv[tris[t]] * bestWeights.X + nv[tris[t + 1]] * bestWeights.Y + nv[tris[t + 2]] * bestWeights.Z;
+            normal = Vector3.TransformNormal(local, Matrix4x4.Transpose(toLocal));
+        }
+        else
+        {
+            // Counter-clockwise from outside in this left-handed world; a mirroring transform turns the winding over.
+            normal = Vector3.Cross(wc - wa, wb - wa);
+            if (toWorld.GetDeterminant() < 0f) normal = -normal;
+        }
+        normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
         var coord = Vector2.Zero;
         if (mesh.UV.Length == mesh.VertexCount)
         {

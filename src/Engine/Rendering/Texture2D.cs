@@ -80,7 +80,7 @@ public sealed class Texture2D : IAsset
     public TexelRect ChangedSince(int version)
     {
         if (version == Version) return TexelRect.Empty;
-        if (_changes == null || version > Version || Version - version > ChangeHistory) return Bounds;
+        if (_changes == null || version > Version || version < Version - ChangeHistory) return Bounds;
         var union = TexelRect.Empty;
         for (int v = version + 1; v <= Version; v++) union = union.Union(_changes[v % ChangeHistory]);
         return union;

@@ -4,7 +4,8 @@ namespace Blisto.Engine;
 
 /// <summary>
 /// Makes the mesh of this object (its <see cref="MeshFilter"/> and <see cref="MeshRenderer"/>) take paint. On
-/// first use the renderer gets its own material and its own copy of the main texture to paint into (a blank
+/// its first frame (or first use, if that comes sooner) the renderer gets its own material and its own copy of
+/// the main texture to paint into (a blank
 /// picture of <see cref="blankWidth"/> x <see cref="blankHeight"/> when it has none), so the shared picture and
 /// every other object showing it stay as they were; <see cref="Reset"/> puts the original picture back.
 /// <para>
@@ -56,6 +57,9 @@ public sealed class PaintableSurface : Component
     internal PaintWorld World => _world ??= PaintWorld.Of(SceneObject._engine);
 
     protected override void OnEnable() => World.Add(this);
+
+    // Copying a large picture takes milliseconds: do it as the scene starts, not under the player's first stroke.
+    protected override void Start() => Prepare();
 
     protected override void OnDisable()
     {
@@ -313,6 +317,60 @@ public sealed class PaintableSurface : Component
             Color = brush.Color;
         }
 
+        /// <summary>
+        /// Narrows [lo, hi] to the stretch of the line q + d t inside the stroke: the union of the line's runs
+        /// through the sphere at each end and through the cylinder between them (one run, the stroke being convex).
+        /// </summary>
+        public bool Within(Vector3 q, Vector3 d, ref float lo, ref float hi)
+        {
+            float dd = d.LengthSquared();
+            float start = float.MaxValue, end = float.MinValue;
+            Ball(q - A, d, dd, ref start, ref end);
+            if (!IsDab)
+            {
+                Ball(q - A - AB, d, dd, ref start, ref end);
+                // The cylinder: the point's place along the path, s = s0 + s1 t, within [0, 1], and its distance
+                // from the path, |w0 + w1 t|, within the radius.
+                var qa = q - A;
+                float s0 = Vector3.Dot(qa, AB) * InvLength2, s1 = Vector3.Dot(d, AB) * InvLength2;
+                var w0 = qa - AB * s0; var w1 = d - AB * s1;
+                float a = w1.LengthSquared(), b = Vector3.Dot(w0, w1), c = w0.LengthSquared() - Radius2;
+                float cs = float.MinValue, ce = float.MaxValue;
+                bool any = true;
+                if (a < 1e-12f) any = c < 0f;
+                else
+                {
+                    float disc = b * b - a * c;
+                    if (disc <= 0f) any = false;
+                    else { float root = MathF.Sqrt(disc); cs = (-b - root) / a; ce = (-b + root) / a; }
+                }
+                if (any && MathF.Abs(s1) < 1e-12f) any = s0 >= 0f && s0 <= 1f;
+                else if (any)
+                {
+                    float u0 = -s0 / s1, u1 = (1f - s0) / s1;
+                    if (u0 > u1) (u0, u1) = (u1, u0);
+                    cs = MathF.Max(cs, u0); ce = MathF.Min(ce, u1);
+                    any = cs <= ce;
+                }
+                if (any) { start = MathF.Min(start, cs); end = MathF.Max(end, ce); }
+            }
+            if (start > end) return false;
+            if (start > lo) lo = start;
+            if (end < hi) hi = end;
+            return lo <= hi;
+        }
+
+        /// <summary>Widens [start, end] by the run of the line o + d t (o taken from the ball's centre) inside the ball.</summary>
+        void Ball(Vector3 o, Vector3 d, float dd, ref float start, ref float end)
+        {
+            float b = Vector3.Dot(o, d), c = o.LengthSquared() - Radius2;
+            float disc = b * b - dd * c;
+            if (disc <= 0f) return;
+            float root = MathF.Sqrt(disc);
+            start = MathF.Min(start, (-b - root) / dd);
+            end = MathF.Max(end, (-b + root) / dd);
+        }
+
         public float DistanceSquared(Vector3 p)
         {
             var ap = p - A;
@@ -340,7 +398,7 @@ public sealed class PaintableSurface : Component
     /// <summary>
     /// Paints the texels of one triangle (corners <paramref name="p0"/>.. in the world, <paramref name="t0"/>.. in
     /// texels) whose surface points lie within the stroke. Within a triangle the world point is an affine function
-    /// of the texel position, so it is stepped along each row with one addition.
+    /// of the texel position, so each row's run of texels to paint is solved for, and only those are visited.
     /// </summary>
     void PaintTriangle(Vector3 p0, Vector3 p1, Vector3 p2, Vector2 t0, Vector2 t1, Vector2 t2, in StrokeShape s)
     {
@@ -391,23 +449,23 @@ public sealed class PaintableSurface : Component
         float invSoft = soft > 1e-6f ? 1f / soft : 0f;
         for (int y = ys; y <= ye; y++)
         {
-            float ox = xs + 0.5f - t0.X, oy = y + 0.5f - t0.Y;
-            float b1 = ox * b1dx + oy * b1dy, b2 = ox * b2dx + oy * b2dy;
-            var p = p0 + dx * ox + dy * oy;
-            bool entered = false;
+            // Along the row, a texel's offset from corner 0 is ox (its centre's x minus t0.X). Each corner's weight is
+            // a straight line in ox, and so is the surface point: the row's texels inside the padded triangle and
+            // inside the stroke are found by solving for ox, not by testing every texel of the box.
+            float oy = y + 0.5f - t0.Y;
+            float lo = xs + 0.5f - t0.X, hi = xe + 0.5f - t0.X;
+            float c1 = oy * b1dy, c2 = oy * b2dy;
+            if (!AtLeast(c1, b1dx, -pad1, ref lo, ref hi) || !AtLeast(c2, b2dx, -pad2, ref lo, ref hi)
+                || !AtLeast(1f - c1 - c2, -b1dx - b2dx, -pad0, ref lo, ref hi)) continue;
+            var q = p0 + dy * oy;
+            if (!s.Within(q, dx, ref lo, ref hi)) continue;
+            int x0 = Math.Max(xs, (int)MathF.Ceiling(lo + t0.X - 0.5f)), x1 = Math.Min(xe, (int)MathF.Floor(hi + t0.X - 0.5f));
             int row = y * w;
-            for (int x = xs; x <= xe; x++, b1 += b1dx, b2 += b2dx, p += dx)
+            for (int x = x0; x <= x1; x++)
             {
-                bool inside = b1 >= -pad1 && b2 >= -pad2 && 1f - b1 - b2 >= -pad0;
-                float d2 = 0f;
-                if (inside) { d2 = s.DistanceSquared(p); inside = d2 < s.Radius2; }
-                if (!inside)
-                {
-                    // Triangle and stroke are both convex, so the row's texels inside them are one run.
-                    if (entered) break;
-                    continue;
-                }
-                entered = true;
+                var p = q + dx * (x + 0.5f - t0.X);
+                float d2 = s.DistanceSquared(p);
+                if (d2 >= s.Radius2) continue;
                 int at = row + x;
                 if (strokeOf[at] == stroke) continue;
                 strokeOf[at] = stroke;
@@ -435,6 +493,16 @@ public sealed class PaintableSurface : Component
                 if (y > _maxY) _maxY = y;
             }
         }
+    }
+
+    /// <summary>Narrows [lo, hi] to where c + m t >= floor; false when nothing is left.</summary>
+    static bool AtLeast(float c, float m, float floor, ref float lo, ref float hi)
+    {
+        if (MathF.Abs(m) < 1e-12f) return c >= floor;
+        float t = (floor - c) / m;
+        if (m > 0f) { if (t > lo) lo = t; }
+        else if (t < hi) hi = t;
+        return lo <= hi;
     }
 
     static Vector2 ToTexel(Vector3 world, Vector3 p0, Vector2 t0, Vector3 dx, Vector3 dy, float gxx, float gxy, float gyy, float invG)

@@ -207,7 +207,9 @@ public class PaintingTests
         var mesh = MeshGen.Plane(2f, 1f, 4, 4);
         var s = Surface(mesh, withPicture ? picture : null, blankWidth: 48, blankHeight: 24);
         s.blankColor = new Color(0.95f, 0.8f, 0.85f);
-        var other = Surface(mesh, withPicture ? picture : null, position: new Vector3(0f, -3f, 0f)).GetComponent<MeshRenderer>()!;
+        var other = new SceneObject("other");
+        other.AddComponent(new MeshFilter { SharedMesh = mesh });
+        var otherRenderer = other.AddComponent(new MeshRenderer { SharedMaterial = s.GetComponent<MeshRenderer>()!.SharedMaterial });
         var start = withPicture ? pristine : Enumerable.Repeat(s.blankColor, 48 * 24).ToArray();
 
         var brush = Brush(new Vector3(-0.8f, 0.01f, 0f), new PaintSphere { radius = 0.3f, color = new Color(0.2f, 0.3f, 0.9f) });
@@ -218,7 +220,7 @@ public class PaintingTests
         Assert.NotEqual(start, tex.Pixels);
         Assert.Same(tex, s.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
         Assert.Equal(pristine, picture.Pixels);
-        Assert.Same(withPicture ? picture : null, other.SharedMaterial!.MainTexture);
+        Assert.Same(withPicture ? picture : null, otherRenderer.SharedMaterial!.MainTexture);
 
         brush.Enabled = false;
         int version = tex.Version;

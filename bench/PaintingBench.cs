@@ -11,7 +11,8 @@ namespace Blisto.Bench;
 /// behind it and four more dabs around the brush every frame. Headless: the frame cost and allocations (budget: 1 ms median,
 /// 0 B a frame), plus the first frame's cost (the picture's copy and the triangle grid). With a display
 /// (<c>xvfb-run -a</c>): frames per second at 540 x 960 while painting, with the changed rectangle uploaded alone,
-/// against the whole picture uploaded every frame, and against no painting at all.
+/// against the whole picture uploaded every frame, and against no painting at all (<c>--shots DIR</c> saves a
+/// picture of the painted disc).
 /// </summary>
 public sealed class PaintingBench : IBench
 {
@@ -103,11 +104,13 @@ public sealed class PaintingBench : IBench
             Console.WriteLine("painting: window part skipped, there is no display (run under xvfb-run -a).");
             return failures > 0 ? 1 : 0;
         }
-        foreach (var mode in new[] { "rectangles", "whole picture", "no painting" }) Window(mode);
+        int shotsAt = Array.IndexOf(args, "--shots");
+        string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? args[shotsAt + 1] : null;
+        foreach (var mode in new[] { "rectangles", "whole picture", "no painting" }) Window(mode, mode == "rectangles" ? shots : null);
         return failures > 0 ? 1 : 0;
     }
 
-    static void Window(string mode)
+    static void Window(string mode, string? shots)
     {
         using var h = new Harness(throwOnException: true);
         var surface = Build(h.Engine, painting: mode != "no painting");
@@ -134,5 +137,6 @@ public sealed class PaintingBench : IBench
         Console.WriteLine($"painting: window {mode,-14} {fps,6:0.0} fps  median frame {times[WindowFrames / 2]:0.00} ms  " +
             $"uploads {window.Renderer.TextureRectUploads - rects} rectangles + {window.Renderer.TextureUploads - wholes} whole, " +
             $"{(window.Renderer.TexelsUploaded - texels) / (double)WindowFrames / 1000.0:0.0}k texels a frame");
+        if (shots != null) window.Frame(1f / 60f, readInput: false, screenshotPath: Path.Combine(shots, "painting.png"));
     }
 }

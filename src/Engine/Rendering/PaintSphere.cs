@@ -5,8 +5,10 @@ namespace Blisto.Engine;
 /// <summary>
 /// A round brush at this object's position. While enabled on an active object it paints, every frame, the path
 /// its tip took since the frame before into every <see cref="PaintableSurface"/> within <see cref="radius"/> of
-/// that path, however fast it moved: a continuous line, never a row of dots. Painting happens at the end of the
-/// frame, after everything that moves the brush; the frame's changes reach the renderer at once.
+/// that path, however fast it moved: a continuous line, never a row of dots. The frames it paints one after the
+/// other make one stroke, laying its paint once (a brush at rest does not build up); turned off and on again, or
+/// lifted, it starts the next. Painting happens at the end of the frame, after everything that moves the brush;
+/// the frame's changes reach the renderer at once.
 /// <para>
 /// It keeps following its tip while disabled or inactive, so a brush turned off for still frames and on again as
 /// it moves leaves no gap. After a jump (the brush put down somewhere else) call <see cref="Lift"/>, or it paints
@@ -31,7 +33,8 @@ public class PaintSphere : Component
     public float grain;
 
     Vector3 _last;
-    bool _hasLast;
+    bool _hasLast, _painting;
+    int _stroke;
     PaintWorld? _world;
 
     /// <summary>The brush as it paints now.</summary>
@@ -45,7 +48,7 @@ public class PaintSphere : Component
 
     protected override void OnDestroy() => World.Untrack(this);
 
-    /// <summary>Forgets where the tip was: the next frame paints from where it is then, with no line from before.</summary>
+    /// <summary>Forgets where the tip was: the next frame starts a new stroke where it is then, with no line from before.</summary>
     public void Lift() => _hasLast = false;
 
     /// <summary>Takes the colour, radius, hardness, opacity and grain of <paramref name="other"/>.</summary>
@@ -55,20 +58,29 @@ public class PaintSphere : Component
         color = other.color; radius = other.radius; hardness = other.hardness; opacity = other.opacity; grain = other.grain;
     }
 
-    /// <summary>Paints one dab at a world point on every surface it reaches, now; true when a texel changed.</summary>
-    public bool PaintAt(Vector3 point) => World.Stroke(point, point, Brush);
+    /// <summary>Paints one dab at a world point on every surface it reaches, now, as a stroke of its own; true when a texel changed.</summary>
+    public bool PaintAt(Vector3 point) => World.Stroke(point, point, Brush, World.NewStroke());
 
-    /// <summary>Paints a line between two world points on every surface it reaches, now; true when a texel changed.</summary>
-    public bool PaintLine(Vector3 from, Vector3 to) => World.Stroke(from, to, Brush);
+    /// <summary>Paints a line between two world points on every surface it reaches, now, as a stroke of its own; true when a texel changed.</summary>
+    public bool PaintLine(Vector3 from, Vector3 to) => World.Stroke(from, to, Brush, World.NewStroke());
 
     /// <summary>The surface point nearest to the tip within <see cref="radius"/> (what the brush is touching), if any.</summary>
     public bool TryGetContact(out SurfaceHit hit) => World.ClosestPoint(Transform.Position, radius, out hit);
 
-    /// <summary>One frame: paint the path since the last frame when enabled, and remember where the tip is.</summary>
+    /// <summary>
+    /// One frame: when enabled, paint the path since the last frame, going on with the stroke of the frame before
+    /// if it painted too; remember where the tip is.
+    /// </summary>
     internal void Follow()
     {
         var tip = Transform.Position;
-        if (IsActiveAndEnabled) World.Stroke(_hasLast ? _last : tip, tip, Brush);
+        bool painting = IsActiveAndEnabled;
+        if (painting)
+        {
+            if (!_painting || !_hasLast) _stroke = World.NewStroke();
+            World.Stroke(_hasLast ? _last : tip, tip, Brush, _stroke);
+        }
+        _painting = painting;
         _last = tip;
         _hasLast = true;
     }

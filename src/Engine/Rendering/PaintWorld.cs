@@ -15,6 +15,7 @@ internal sealed class PaintWorld
     readonly List<SurfaceGrid> _grids = new();
     readonly Dictionary<Texture2D, Texture2D?> _originals = new(ReferenceEqualityComparer.Instance);
     bool _holes;
+    int _lastStroke;
 
     PaintWorld(GameEngine engine) => engine.AddSystem(FramePhase.AfterLateUpdate, Step, owner: this);
 
@@ -37,11 +38,22 @@ internal sealed class PaintWorld
         _holes = true;
     }
 
-    /// <summary>Paints <paramref name="brush"/> from one world point to another on every enabled surface it reaches.</summary>
-    public bool Stroke(Vector3 from, Vector3 to, in PaintBrush brush)
+    /// <summary>A number for a new stroke, never handed out before (until the numbers run out and start again).</summary>
+    public int NewStroke()
+    {
+        if (++_lastStroke == int.MaxValue)
+        {
+            _lastStroke = 1;
+            for (int i = 0; i < _surfaces.Count; i++) _surfaces[i].ForgetStrokes();
+        }
+        return _lastStroke;
+    }
+
+    /// <summary>Paints <paramref name="brush"/> from one world point to another, as part of <paramref name="stroke"/>, on every enabled surface it reaches.</summary>
+    public bool Stroke(Vector3 from, Vector3 to, in PaintBrush brush, int stroke)
     {
         bool changed = false;
-        for (int i = 0; i < _surfaces.Count; i++) changed |= _surfaces[i].Paint(from, to, brush);
+        for (int i = 0; i < _surfaces.Count; i++) changed |= _surfaces[i].Paint(from, to, brush, stroke);
         return changed;
     }
 

@@ -10,8 +10,10 @@ namespace Blisto.Engine;
 /// every other object showing it stay as they were; <see cref="Reset"/> puts the original picture back.
 /// <para>
 /// A stroke paints the texels whose points on the surface lie within the brush's radius of the brush's path,
-/// measured in the world, so a brush keeps its size where the texture is stretched over the mesh. The changed
-/// texels of a frame reach the renderer once, at the end of the frame, as one rectangle.
+/// measured in the world, so a brush keeps its size where the texture is stretched over the mesh. A stroke lays
+/// its paint once: where it passes a texel again (the joints between a brush's frames, a brush at rest, a path
+/// crossing itself) the texel keeps the strongest paint, so a translucent line is even; the next stroke lays a
+/// new layer. The changed texels of a frame reach the renderer once, at the end of the frame, as one rectangle.
 /// </para>
 /// </summary>
 public sealed class PaintableSurface : Component
@@ -35,8 +37,9 @@ public sealed class PaintableSurface : Component
     Texture2D? _texture, _original;
     SurfaceGrid? _grid;
     PaintWorld? _world;
+    // Per texel: the last stroke that painted it, and the strength that stroke laid there so far.
     int[] _strokeOf = Array.Empty<int>();
-    int _stroke;
+    float[] _laid = Array.Empty<float>();
     TexelRect _pending;
     bool _complained;
     // Texels a stroke changed, from its first change on.
@@ -76,14 +79,17 @@ public sealed class PaintableSurface : Component
 
     // ---- painting ----
 
-    /// <summary>Paints one dab of <paramref name="brush"/> centred on <paramref name="point"/> (world); true when a texel changed.</summary>
-    public bool Paint(Vector3 point, in PaintBrush brush) => Paint(point, point, brush);
+    /// <summary>Paints one dab of <paramref name="brush"/> centred on <paramref name="point"/> (world), a stroke of its own; true when a texel changed.</summary>
+    public bool Paint(Vector3 point, in PaintBrush brush) => Paint(point, point, brush, World.NewStroke());
 
     /// <summary>
-    /// Paints the path of <paramref name="brush"/> from <paramref name="from"/> to <paramref name="to"/> (world): every
-    /// texel whose surface point lies within the radius of the segment, each at most once. True when a texel changed.
+    /// Paints the path of <paramref name="brush"/> from <paramref name="from"/> to <paramref name="to"/> (world), a
+    /// stroke of its own: every texel whose surface point lies within the radius of the segment. True when a texel changed.
     /// </summary>
-    public bool Paint(Vector3 from, Vector3 to, in PaintBrush brush)
+    public bool Paint(Vector3 from, Vector3 to, in PaintBrush brush) => Paint(from, to, brush, World.NewStroke());
+
+    /// <summary>Paints a piece of the stroke <paramref name="stroke"/> (from <see cref="PaintWorld.NewStroke"/>), which earlier pieces may have painted.</summary>
+    internal bool Paint(Vector3 from, Vector3 to, in PaintBrush brush, int stroke)
     {
         float r = brush.Radius;
         if (!(r > 0f) || !(brush.Opacity > 0f) || !(brush.Color.A > 0f)) return false;
@@ -101,8 +107,8 @@ public sealed class PaintableSurface : Component
         int found = grid.Query(localLo, localHi);
         if (found == 0 || !Prepare()) return false;
 
-        BeginStroke();
-        var stroke = new StrokeShape(from, to, brush);
+        BeginPiece();
+        var shape = new StrokeShape(from, to, brush);
         var mesh = grid.Mesh;
         var v = mesh.Vertices; var uv = mesh.UV; var tris = mesh.Triangles;
         var scale = _material!.MainTextureScale; var offset = _material.MainTextureOffset;
@@ -115,9 +121,9 @@ public sealed class PaintableSurface : Component
             var p1 = Vector3.Transform(v[i1], toWorld);
             var p2 = Vector3.Transform(v[i2], toWorld);
             if (!Overlaps(lo, hi, Vector3.Min(p0, Vector3.Min(p1, p2)), Vector3.Max(p0, Vector3.Max(p1, p2)))) continue;
-            PaintTriangle(p0, p1, p2, (uv[i0] * scale + offset) * size, (uv[i1] * scale + offset) * size, (uv[i2] * scale + offset) * size, stroke);
+            PaintTriangle(p0, p1, p2, (uv[i0] * scale + offset) * size, (uv[i1] * scale + offset) * size, (uv[i2] * scale + offset) * size, shape, stroke);
         }
-        return EndStroke();
+        return EndPiece();
     }
 
     /// <summary>
@@ -230,7 +236,7 @@ public sealed class PaintableSurface : Component
         _material.MainTexture = _texture;
         World.Remember(_texture, _original);
         _pending = TexelRect.Empty;
-        if (_strokeOf.Length != w * h) { _strokeOf = new int[w * h]; _stroke = 0; }
+        if (_strokeOf.Length != w * h) { _strokeOf = new int[w * h]; _laid = new float[w * h]; }
         Grid();
         return true;
     }
@@ -381,14 +387,16 @@ public sealed class PaintableSurface : Component
         }
     }
 
-    void BeginStroke()
+    /// <summary>Forgets which stroke painted each texel (the stroke numbers started again).</summary>
+    internal void ForgetStrokes() => Array.Clear(_strokeOf);
+
+    void BeginPiece()
     {
-        if (++_stroke == int.MaxValue) { Array.Clear(_strokeOf); _stroke = 1; }
         _minX = _minY = int.MaxValue;
         _maxX = _maxY = int.MinValue;
     }
 
-    bool EndStroke()
+    bool EndPiece()
     {
         if (_maxX < _minX) return false;
         _pending = _pending.Union(TexelRect.FromInclusive(_minX, _minY, _maxX, _maxY));
@@ -400,7 +408,7 @@ public sealed class PaintableSurface : Component
     /// texels) whose surface points lie within the stroke. Within a triangle the world point is an affine function
     /// of the texel position, so each row's run of texels to paint is solved for, and only those are visited.
     /// </summary>
-    void PaintTriangle(Vector3 p0, Vector3 p1, Vector3 p2, Vector2 t0, Vector2 t1, Vector2 t2, in StrokeShape s)
+    void PaintTriangle(Vector3 p0, Vector3 p1, Vector3 p2, Vector2 t0, Vector2 t1, Vector2 t2, in StrokeShape s, int stroke)
     {
         var n = Vector3.Cross(p1 - p0, p2 - p0);
         float nl = n.Length();
@@ -443,7 +451,7 @@ public sealed class PaintableSurface : Component
 
         var px = _texture.Pixels;
         var strokeOf = _strokeOf;
-        int stroke = _stroke;
+        var laid = _laid;
         var color = s.Color;
         float soft = 1f - s.Hardness;
         float invSoft = soft > 1e-6f ? 1f / soft : 0f;
@@ -466,10 +474,6 @@ public sealed class PaintableSurface : Component
                 var p = q + dx * (x + 0.5f - t0.X);
                 float d2 = s.DistanceSquared(p);
                 if (d2 >= s.Radius2) continue;
-                int at = row + x;
-                if (strokeOf[at] == stroke) continue;
-                strokeOf[at] = stroke;
-
                 float a = s.Strength;
                 float edge = 1f - MathF.Sqrt(d2) * s.InvRadius; // 1 at the path, 0 at the radius
                 if (edge < soft)
@@ -478,13 +482,25 @@ public sealed class PaintableSurface : Component
                     a *= f * f * (3f - 2f * f);
                 }
                 if (s.Grain > 0f) a *= 1f - s.Grain * Grain(x, y);
-                if (a <= 0f) continue;
+                int at = row + x;
+                if (strokeOf[at] != stroke) { strokeOf[at] = stroke; laid[at] = 0f; }
+                float before = laid[at];
+                // Far below one step of an 8-bit channel: the same stroke reaching a texel again by another path.
+                if (a <= before + 1e-4f) continue;
+                laid[at] = a;
 
+                // Paint over the picture as it was before this stroke, at strength a instead of the earlier one: in
+                // premultiplied terms, what the stroke left of the picture shrinks by (1 - a) / (1 - before).
                 var old = px[at];
-                // Paint laid over the picture: straight alpha, so a clear picture takes the paint's own colour.
-                float outA = a + old.A * (1f - a);
-                float k = a / outA;
-                var c = new Color(old.R + (color.R - old.R) * k, old.G + (color.G - old.G) * k, old.B + (color.B - old.B) * k, outA);
+                float keep = (1f - a) / (1f - before);
+                float outA = 1f + (old.A - 1f) * keep;
+                if (!(outA > 0f)) continue;
+                float toStraight = 1f / outA;
+                var c = new Color(
+                    (color.R + (old.R * old.A - color.R) * keep) * toStraight,
+                    (color.G + (old.G * old.A - color.G) * keep) * toStraight,
+                    (color.B + (old.B * old.A - color.B) * keep) * toStraight,
+                    outA);
                 if (c == old) continue;
                 px[at] = c;
                 if (x < _minX) _minX = x;

@@ -167,6 +167,29 @@ public class PaintingTests
     }
 
     [Fact]
+    public void A_translucent_stroke_is_even_along_its_frames_and_over_itself_and_the_next_stroke_lays_another_layer()
+    {
+        using var h = new Harness();
+        var s = Surface(MeshGen.Plane(4f, 4f, 8, 8), blankWidth: 512, blankHeight: 512);
+        var tex = s.Texture;
+        float GreyAt(float x) => tex.GetPixel((int)((x + 2f) * 128f), 256).R;
+        var brush = Brush(new Vector3(-1.5f, 0f, 0f), new PaintSphere { radius = 0.1f, hardness = 1f, opacity = 0.5f, color = Color.Black });
+        // Across in uneven steps (each frame's piece overlaps the next at the joint), then back over the same line.
+        foreach (var x in new[] { -1.5f, -1.2f, -1.13f, -0.6f, -0.55f, 0.2f, 0.9f, 1.5f, 0.3f, -1.5f })
+        {
+            brush.Transform.Position = new Vector3(x, 0f, 0f);
+            h.Step();
+        }
+        var along = Enumerable.Range(0, 60).Select(i => GreyAt(-1.5f + 3f * i / 59f)).ToArray();
+        Assert.All(along, g => Assert.Equal(0.5f, g, 4));
+
+        // Lifted, the same way again is a new stroke: half of what was left.
+        brush.Lift();
+        foreach (var x in new[] { -1.5f, 0f, 1.5f }) { brush.Transform.Position = new Vector3(x, 0f, 0f); h.Step(); }
+        Assert.All(Enumerable.Range(0, 60).Select(i => GreyAt(-1.5f + 3f * i / 59f)), g => Assert.Equal(0.25f, g, 4));
+    }
+
+    [Fact]
     public void A_scratch_painter_paints_nothing_while_disabled_goes_on_from_where_it_rested_and_starts_afresh_after_a_lift()
     {
         using var h = new Harness();
@@ -256,22 +279,23 @@ public class PaintingTests
         var tex = s.Texture;
         var a = Brush(new Vector3(-1f, 0f, -1f), new PaintSphere { radius = 0.1f, hardness = 0.5f });
         var b = Brush(new Vector3(1f, 0f, 0.5f), new ScratchPainter());
-        var frames = new (Vector3 A, Vector3 B)[]
+        var frames = new (Vector3 A, Vector3 B, bool Changes)[]
         {
-            (new(-1f, 0f, -1f), new(1f, 0f, 0.5f)),       // the first frame: a dab each
-            (new(-0.2f, 0f, -1.3f), new(1.4f, 0f, 1.2f)), // two strokes far apart, one rectangle
-            (new(-0.2f, 0f, -1.3f), new(1.4f, 0f, 1.2f)), // at rest: each paints over its own dab again
+            (new(-1f, 0f, -1f), new(1f, 0f, 0.5f), true),         // the first frame: a dab each
+            (new(-0.2f, 0f, -1.3f), new(1.4f, 0f, 1.2f), true),   // two strokes far apart, one rectangle
+            (new(-0.2f, 0f, -1.3f), new(1.4f, 0f, 1.2f), false),  // at rest: a stroke lays its paint once
+            (new(-0.2f, 0f, -1.0f), new(1.4f, 0f, 1.2f), true),   // one moves on
         };
-        foreach (var (pa, pb) in frames)
+        foreach (var (pa, pb, changes) in frames)
         {
             var before = (Color[])tex.Pixels.Clone();
             int version = tex.Version;
             a.Transform.Position = pa; b.Transform.Position = pb;
             h.Step();
             var changed = Changed(before, tex);
-            Assert.NotEmpty(changed);
-            Assert.Equal(version + 1, tex.Version);
-            Assert.Equal(Around(changed), tex.DirtyRect);
+            Assert.Equal(changes, changed.Count > 0);
+            Assert.Equal(changes ? version + 1 : version, tex.Version);
+            if (changes) Assert.Equal(Around(changed), tex.DirtyRect);
             Assert.Equal(Around(changed), tex.ChangedSince(version));
             Assert.True(s.PendingChanges.IsEmpty);
         }

@@ -80,13 +80,7 @@ internal sealed class GpuTexture : IDisposable
         if (_rectBytes.Length < need) _rectBytes = new byte[Math.Max(need, _rectBytes.Length * 2)];
         var px = source.Pixels;
         var b = _rectBytes;
-        int k = 0;
-        for (int y = rect.Y; y < rect.YMax; y++)
-            for (int i = y * source.Width + rect.X, end = i + rect.Width; i < end; i++, k += 4)
-            {
-                var c = px[i];
-                b[k] = GpuMesh.ToByte(c.R); b[k + 1] = GpuMesh.ToByte(c.G); b[k + 2] = GpuMesh.ToByte(c.B); b[k + 3] = GpuMesh.ToByte(c.A);
-            }
+        for (int y = rect.Y, k = 0; y < rect.YMax; y++, k += rect.Width * 4) Convert(px, y * source.Width + rect.X, rect.Width, b, k);
         fixed (byte* p = b)
             UpdateTextureRec(_texture, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), p);
     }
@@ -118,8 +112,13 @@ internal sealed class GpuTexture : IDisposable
     {
         var px = source.Pixels;
         if (_bytes.Length != px.Length * 4) _bytes = new byte[px.Length * 4];
-        var b = _bytes;
-        for (int i = 0, k = 0; i < px.Length; i++, k += 4)
+        Convert(px, 0, px.Length, _bytes, 0);
+    }
+
+    /// <summary>Writes <paramref name="count"/> pixels from <paramref name="first"/> on as RGBA8 bytes from <paramref name="at"/> on.</summary>
+    static void Convert(Color[] px, int first, int count, byte[] b, int at)
+    {
+        for (int i = first, end = first + count, k = at; i < end; i++, k += 4)
         {
             var c = px[i];
             b[k] = GpuMesh.ToByte(c.R); b[k + 1] = GpuMesh.ToByte(c.G); b[k + 2] = GpuMesh.ToByte(c.B); b[k + 3] = GpuMesh.ToByte(c.A);

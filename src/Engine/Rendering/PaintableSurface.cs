@@ -260,6 +260,8 @@ public sealed class PaintableSurface : Component
                     px[y * w + x] = picture.Sample((x + 0.5f) / w, (y + 0.5f) / h);
         }
         _pending = TexelRect.Empty;
+        // A stroke going on over the new picture paints it afresh, even where it had painted the old one.
+        ForgetStrokes();
         _texture.Apply();
     }
 

@@ -252,6 +252,14 @@ public class PaintingTests
         Assert.Equal((version + 1, tex.Bounds), (tex.Version, tex.DirtyRect));
         h.Step();
         Assert.Equal(start, tex.Pixels);
+
+        // Reset under a brush that goes on painting where it is: its stroke paints the fresh picture again.
+        brush.Enabled = true;
+        h.Step();
+        var spot = (Color[])tex.Pixels.Clone();
+        s.Reset();
+        h.Step();
+        Assert.Equal(spot, tex.Pixels);
     }
 
     [Fact]

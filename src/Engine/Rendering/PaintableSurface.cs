@@ -5,9 +5,9 @@ namespace Blisto.Engine;
 /// <summary>
 /// Makes the mesh of this object (its <see cref="MeshFilter"/> and <see cref="MeshRenderer"/>) take paint. On
 /// its first frame (or first use, if that comes sooner) the renderer gets its own material and its own copy of
-/// the main texture to paint into (a blank
-/// picture of <see cref="blankWidth"/> x <see cref="blankHeight"/> when it has none), so the shared picture and
-/// every other object showing it stay as they were; <see cref="Reset"/> puts the original picture back.
+/// the main texture to paint into (a blank picture of <see cref="blankWidth"/> x <see cref="blankHeight"/> when it
+/// has none), so the shared picture and every other object showing it stay as they were; <see cref="Reset"/> puts
+/// the original picture back.
 /// <para>
 /// A stroke paints the texels whose points on the surface lie within the brush's radius of the brush's path,
 /// measured in the world, so a brush keeps its size where the texture is stretched over the mesh. A stroke lays
@@ -158,9 +158,6 @@ public sealed class PaintableSurface : Component
         if (bestTriangle < 0) return false;
 
         int t = grid.FirstIndex + 3 * bestTriangle;
-        var wa = Vector3.Transform(v[tris[t]], toWorld);
-        var wb = Vector3.Transform(v[tris[t + 1]], toWorld);
-        var wc = Vector3.Transform(v[tris[t + 2]], toWorld);
         Vector3 normal;
         if (mesh.Normals.Length == mesh.VertexCount)
         {
@@ -172,7 +169,8 @@ public sealed class PaintableSurface : Component
         else
         {
             // Counter-clockwise from outside in this left-handed world; a mirroring transform turns the winding over.
-            normal = Vector3.Cross(wc - wa, wb - wa);
+            var wa = Vector3.Transform(v[tris[t]], toWorld);
+            normal = Vector3.Cross(Vector3.Transform(v[tris[t + 2]], toWorld) - wa, Vector3.Transform(v[tris[t + 1]], toWorld) - wa);
             if (toWorld.GetDeterminant() < 0f) normal = -normal;
         }
         normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
@@ -237,6 +235,7 @@ public sealed class PaintableSurface : Component
         World.Remember(_texture, _original);
         _pending = TexelRect.Empty;
         if (_strokeOf.Length != w * h) { _strokeOf = new int[w * h]; _laid = new float[w * h]; }
+        else ForgetStrokes();
         Grid();
         return true;
     }

@@ -331,6 +331,33 @@ public class PaintingTests
     }
 
     [Fact]
+    public void A_surface_paints_only_the_sub_mesh_of_its_material_slot()
+    {
+        using var h = new Harness();
+        // Two squares side by side, one sub-mesh each, both with the whole texture over them.
+        var left = MeshGen.Plane(1f, 1f, 2, 2);
+        var right = MeshGen.Plane(1f, 1f, 2, 2);
+        int n = left.VertexCount;
+        var mesh = new Mesh("two squares")
+        {
+            Vertices = left.Vertices.Select(p => p - Vector3.UnitX * 0.6f).Concat(right.Vertices.Select(p => p + Vector3.UnitX * 0.6f)).ToArray(),
+            UV = left.UV.Concat(right.UV).ToArray(),
+        };
+        mesh.SetSubMeshes(left.Triangles, right.Triangles.Select(i => i + n).ToArray());
+        mesh.RecalculateBounds();
+        var so = new SceneObject("two");
+        so.AddComponent(new MeshFilter { SharedMesh = mesh });
+        so.AddComponent(new MeshRenderer { SharedMaterials = new[] { new Material(ShaderKind.Unlit), new Material(ShaderKind.Unlit) } });
+        var s = so.AddComponent(new PaintableSurface { materialSlot = 1, blankWidth = 64, blankHeight = 64 });
+        var brush = new PaintBrush(Red, 0.2f);
+
+        Assert.False(s.Paint(new Vector3(-0.6f, 0f, 0f), brush));
+        Assert.True(s.Paint(new Vector3(0.6f, 0f, 0f), brush));
+        Assert.Same(s.Texture, so.GetComponent<MeshRenderer>()!.GetSharedMaterial(1)!.MainTexture);
+        Assert.Null(so.GetComponent<MeshRenderer>()!.GetSharedMaterial(0)!.MainTexture);
+    }
+
+    [Fact]
     public void The_closest_point_gives_the_surface_point_its_normal_and_texture_coordinates_under_the_tip()
     {
         using var h = new Harness();

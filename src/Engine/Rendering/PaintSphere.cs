@@ -26,7 +26,7 @@ public class PaintSphere : Component
     /// <summary>Share of the radius painted at full strength before the edge fades out (1 = a hard edge).</summary>
     public float hardness = 0.8f;
 
-    /// <summary>Strength of each frame's paint, 0 to 1.</summary>
+    /// <summary>Strength of a stroke's paint, 0 to 1 (a stroke lays it once, however often it passes).</summary>
     public float opacity = 1f;
 
     /// <summary>0 paints smoothly; towards 1 the mark is speckled, as if scratched in.</summary>

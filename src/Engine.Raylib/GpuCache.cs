@@ -22,6 +22,11 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Mesh uploads and rebuilds so far (for tests: a steady mesh is uploaded once).</summary>
     public int MeshBuilds { get; private set; }
 
+    /// <summary>Texture uploads so far: whole pictures, changed rectangles alone, and the texels all of them sent.</summary>
+    public int TextureUploads { get; private set; }
+    public int TextureRectUploads { get; private set; }
+    public long TexelsUploaded { get; private set; }
+
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
 
@@ -38,7 +43,12 @@ internal sealed class GpuCache : IDisposable
     {
         if (!_textures.TryGetValue(texture, out var gpu)) { gpu = new GpuTexture(); _textures.Add(texture, gpu); }
         gpu.LastUsedFrame = _frame;
-        gpu.Refresh(texture);
+        if (gpu.Refresh(texture))
+        {
+            if (gpu.LastUploadWasPartial) TextureRectUploads++;
+            else TextureUploads++;
+            TexelsUploaded += gpu.LastUploadTexels;
+        }
         return gpu;
     }
 

@@ -46,6 +46,14 @@ public sealed class RaylibRenderer : IDisposable
     public int MeshUploads => _cache.MeshBuilds;
 
     /// <summary>
+    /// Texture uploads so far: whole pictures (first use, a change anywhere), changed rectangles sent alone (painted
+    /// textures), and the texels all of them sent.
+    /// </summary>
+    public int TextureUploads => _cache.TextureUploads;
+    public int TextureRectUploads => _cache.TextureRectUploads;
+    public long TexelsUploaded => _cache.TexelsUploaded;
+
+    /// <summary>
     /// Draws one frame moved by <paramref name="shake"/> pixels; <paramref name="beforePresent"/> runs with the
     /// whole frame drawn, before it is shown (screenshots).
     /// </summary>

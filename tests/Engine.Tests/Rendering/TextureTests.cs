@@ -87,6 +87,34 @@ public class TextureTests
         Assert.Equal(new byte[] { 255, 0, 0 }, bytes.AsSpan(stride + 1, 3).ToArray());
     }
 
+    // Changes made to a 32 x 16 texture after the version a renderer holds, and what the renderer must send.
+    public static TheoryData<string, Action<Texture2D>, TexelRect> Changes => new()
+    {
+        { "nothing", _ => { }, TexelRect.Empty },
+        { "one rectangle", t => t.Apply(new TexelRect(3, 4, 5, 2)), new TexelRect(3, 4, 5, 2) },
+        { "two rectangles: their union", t => { t.Apply(new TexelRect(3, 4, 5, 2)); t.Apply(new TexelRect(20, 1, 2, 2)); }, TexelRect.FromInclusive(3, 1, 21, 5) },
+        { "a rectangle reaching past the edge: clipped", t => t.Apply(new TexelRect(28, 12, 10, 10)), new TexelRect(28, 12, 4, 4) },
+        { "an empty rectangle: no change", t => t.Apply(TexelRect.Empty), TexelRect.Empty },
+        { "a change anywhere among rectangles: the whole picture", t => { t.Apply(new TexelRect(1, 1, 1, 1)); t.Apply(); t.Apply(new TexelRect(2, 2, 1, 1)); }, new TexelRect(0, 0, 32, 16) },
+        { "more changes than are remembered: the whole picture", t => { for (int i = 0; i < 40; i++) t.Apply(new TexelRect(i % 30, 0, 1, 1)); }, new TexelRect(0, 0, 32, 16) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_texture_tells_a_renderer_the_rectangle_changed_since_the_version_it_holds(string what, Action<Texture2D> change, TexelRect expected)
+    {
+        var t = new Texture2D(32, 16);
+        t.Apply();
+        t.Apply(new TexelRect(0, 0, 1, 1));
+        int held = t.Version;
+        change(t);
+        Assert.True(expected == t.ChangedSince(held), $"{what}: {t.ChangedSince(held)}, not {expected}");
+        Assert.Equal(expected.IsEmpty, t.Version == held);
+        // A renderer that never saw it, or one claiming a version from the future, sends everything.
+        Assert.Equal(t.Bounds, t.ChangedSince(int.MinValue));
+        Assert.Equal(t.Bounds, t.ChangedSince(t.Version + 1));
+    }
+
     static List<(string Type, byte[] Data)> Chunks(byte[] png)
     {
         var list = new List<(string, byte[])>();

@@ -26,6 +26,10 @@ internal static class JsonRecordWriter
             if (value == null) w.WriteNullValue();
             else WriteValue(w, value, JsonShape.Get(value.GetType()), 0);
         }
+        // Whatever is written must read back: the reader's size limit applies to the text as written, escapes
+        // and all, so a value whose text is over it is refused here rather than stored and lost at the next read.
+        if (buffer.WrittenCount > Json.MaxInputBytes)
+            throw new JsonLimitException($"The JSON text would be {buffer.WrittenCount} bytes, over the limit of {Json.MaxInputBytes} bytes.");
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 

@@ -138,6 +138,21 @@ public class RemoteConfigTests
     }
 
     [Fact]
+    public void A_redirect_to_another_host_is_refused_with_one_warning_and_changes_nothing()
+    {
+        using var elsewhere = new ConfigServer { Body = Doc("\"version_code\":\"9\",\"update_mode\":\"1\",\"update_link\":\"https://evil.example\"") };
+        using var server = new ConfigServer { RedirectTo = $"http://localhost:{elsewhere.Port}/Adc/blisto_android.json" };
+        using var w = World(server);
+        string before = Prefs.GetString(DataPath.DataKey);
+        int logged = w.H.Log.Lines.Count;
+        Assert.Equal(1, Fetch(w));
+        var only = Assert.Single(w.H.Log.Lines.Skip(logged));
+        Assert.Equal(new LogLine(LogLevel.Warning, "blisto_android.json: Error: Refused a redirect from 127.0.0.1 to another host (localhost).", only.Frame), only);
+        Assert.Empty(elsewhere.Paths);
+        Assert.Equal(before, Prefs.GetString(DataPath.DataKey));
+    }
+
+    [Fact]
     public void A_refused_connection_logs_the_error_after_the_document_name()
     {
         var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);

@@ -72,15 +72,28 @@ public sealed class DataBaseModel : Component
         }
         catch (System.Text.Json.JsonException e)
         {
-            KeepUnreadable(text, e.Message);
+            KeepUnreadable(text, $"could not be read ({e.Message})");
             return false;
         }
         if (parsed == null) return false;
+        if (Measure(parsed, out _, out _) > MaxRecordBytes)
+        {
+            // Readable but too large to save again (an older version took in an oversized remote document): every
+            // later change would be lost. The whole text is kept aside; the player's part goes on with a fresh
+            // app config, which the next remote fetch fills again.
+            KeepUnreadable(text, $"is over the limit of {MaxRecordBytes} bytes", "The player's settings go on with a fresh app config.");
+            parsed.appinfor = CreateAppInfor();
+            if (Measure(parsed, out _, out _) > MaxRecordBytes) return false;
+            playerData = parsed;
+            SaveData();
+            return true;
+        }
         playerData = parsed;
         return true;
     }
 
-    static void KeepUnreadable(string text, string why)
+    /// <summary>Keeps <paramref name="text"/> aside under the first free name, unless it is kept already; one warning.</summary>
+    static void KeepUnreadable(string text, string problem, string outcome = "A new record is started.")
     {
         string? free = null;
         for (int i = 1; i <= MaxUnreadableKept; i++)
@@ -89,17 +102,17 @@ public sealed class DataBaseModel : Component
             if (!Prefs.HasKey(key)) { free ??= key; continue; }
             if (Prefs.GetString(key) == text)
             {
-                Log.Warning($"The stored player record could not be read ({why}); the same text is already kept under '{key}'. A new record is started.");
+                Log.Warning($"The stored player record {problem}; the same text is already kept under '{key}'. {outcome}");
                 return;
             }
         }
         if (free == null)
         {
-            Log.Warning($"The stored player record could not be read ({why}); {MaxUnreadableKept} unreadable records are kept already (under '{UnreadableKey}' and its numbered siblings), so this one is not. A new record is started.");
+            Log.Warning($"The stored player record {problem}; {MaxUnreadableKept} records are kept aside already (under '{UnreadableKey}' and its numbered siblings), so this one is not. {outcome}");
             return;
         }
         Prefs.SetString(free, text);
-        Log.Warning($"The stored player record could not be read ({why}); it is kept under '{free}' and a new record is started.");
+        Log.Warning($"The stored player record {problem}; it is kept under '{free}'. {outcome}");
     }
 
     /// <summary>The store key of the <paramref name="n"/>th kept unreadable record (1 is <see cref="UnreadableKey"/>).</summary>
@@ -112,11 +125,15 @@ public sealed class DataBaseModel : Component
     public void SaveData()
     {
         if (playerData == null) return;
-        int bytes = Measure(playerData, out string text);
+        int bytes = Measure(playerData, out string text, out string? failure);
+        if (failure != null)
+        {
+            Log.Error($"The player record cannot be written ({failure}); it is not saved, and the stored record stays as it was.");
+            return;
+        }
         if (bytes > MaxRecordBytes)
         {
-            string size = bytes == int.MaxValue ? $"over {Json.MaxInputBytes}" : bytes.ToString(CultureInfo.InvariantCulture);
-            Log.Error($"The player record is {size} bytes, over the limit of {MaxRecordBytes} bytes; it is not saved, and the stored record stays as it was.");
+            Log.Error($"The player record is {bytes.ToString(CultureInfo.InvariantCulture)} bytes, over the limit of {MaxRecordBytes} bytes; it is not saved, and the stored record stays as it was.");
             return;
         }
         Prefs.SetString(DataPath.DataKey, text);
@@ -124,21 +141,24 @@ public sealed class DataBaseModel : Component
 
     /// <summary>
     /// The size in bytes of the record's stored text if its app config were <paramref name="appinfor"/>
-    /// (int.MaxValue when it is too large to write at all): lets a change be refused before it is made.
+    /// (int.MaxValue when it could not be written at all): lets a change be refused before it is made.
     /// </summary>
     public int RecordBytesWith(AppInfor appinfor)
-        => Measure(new PlayerData { info = playerData?.info ?? new PlayerInfo(), appinfor = appinfor }, out _);
+        => Measure(new PlayerData { info = playerData?.info ?? new PlayerInfo(), appinfor = appinfor }, out _, out _);
 
-    static int Measure(PlayerData data, out string text)
+    /// <summary>The UTF-8 size of the record's text, or int.MaxValue with the reason when it cannot be written.</summary>
+    static int Measure(PlayerData data, out string text, out string? failure)
     {
         try
         {
             text = Json.ToJson(data);
+            failure = null;
             return Encoding.UTF8.GetByteCount(text);
         }
-        catch (JsonLimitException)
+        catch (System.Text.Json.JsonException e)
         {
             text = "";
+            failure = e.Message;
             return int.MaxValue;
         }
     }

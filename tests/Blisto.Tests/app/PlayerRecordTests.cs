@@ -97,6 +97,23 @@ public class PlayerRecordTests
     }
 
     [Fact]
+    public void A_readable_record_too_large_to_save_again_is_kept_aside_and_the_player_part_goes_on_with_a_fresh_config()
+    {
+        using var f = new AppFixture();
+        // Readable (under the reader's megabyte) but over the record's limit: every later save would be refused.
+        string big = FreshRecord.Replace("\"sound\":true", "\"sound\":false").Replace("\"update_link\":\"not-have\"", "\"update_link\":\"" + new string('x', 200_000) + "\"");
+        f.Store.SetString(DataPath.DataKey, big);
+        f.Start();
+        Assert.Equal(big, f.Store.GetString(DataBaseModel.UnreadableKey));
+        Assert.Equal(FreshRecord.Replace("\"sound\":true", "\"sound\":false"), f.StoredRecord);
+        Assert.False(f.Settings.IsSoundOn);
+        Assert.Contains($"is over the limit of {DataBaseModel.MaxRecordBytes} bytes; it is kept under '{DataBaseModel.UnreadableKey}'",
+            Assert.Single(f.H.Log.Lines, l => l.Level == LogLevel.Warning).Text);
+        f.Settings.IsSoundOn = true;
+        Assert.Contains("\"sound\":true", f.StoredRecord);
+    }
+
+    [Fact]
     public void A_stored_null_counts_as_no_record()
     {
         using var f = new AppFixture();

@@ -82,6 +82,7 @@ public class RemoteConfigTests
     [InlineData(200, "[1, 2]", "blisto_android.json: the document is not a JSON app config")]
     [InlineData(200, "{\"version_code\": 3}", "blisto_android.json: the document is not a JSON app config")]
     [InlineData(200, "null", "blisto_android.json: the document is empty (null); nothing is changed.")]
+    [InlineData(200, "{\"version_code\":\"3\",\"update_mode\":\"1\",\"update_tile\":\"\\ud800\"}", "blisto_android.json: the document is not a JSON app config")]
     [InlineData(200, "", "blisto_android.json: the document is not a JSON app config")]
     [InlineData(404, "{\"version_code\":\"9\",\"update_mode\":\"1\"}", "blisto_android.json: Error: HTTP/1.1 404 Not Found")]
     [InlineData(200, "huge", "blisto_android.json: Error: The response is larger than the limit")]

@@ -60,7 +60,8 @@ public sealed class RemoteController : SingletonComponent<RemoteController>
         callBack?.Invoke();
     }
 
-    static void Apply(string name, string body)
+    /// <summary>Folds the fetched document <paramref name="body"/> into the stored config (the fetch's second half).</summary>
+    internal static void Apply(string name, string body)
     {
         AppInfor? remote;
         try
@@ -96,7 +97,7 @@ public sealed class RemoteController : SingletonComponent<RemoteController>
         int bytes = data.model.RecordBytesWith(candidate);
         if (bytes > DataBaseModel.MaxRecordBytes)
         {
-            string size = bytes == int.MaxValue ? "too large to write" : $"{bytes} bytes";
+            string size = bytes == int.MaxValue ? "impossible to write" : $"{bytes} bytes";
             Log.Warning($"{name}: the document would make the player record {size}, over the limit of {DataBaseModel.MaxRecordBytes} bytes; nothing is changed.");
             return;
         }

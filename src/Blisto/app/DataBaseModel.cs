@@ -26,7 +26,7 @@ public sealed class DataBaseModel : Component
     /// app config's texts are short (ids, links, messages). Far below the JSON reader's limit, so whatever is
     /// stored reads back, and a save stays cheap on the frame thread.
     /// </summary>
-    public const int MaxRecordBytes = 64 * 1024;
+    public const int MaxRecordBytes = 16 * 1024;
 
     public PlayerData? playerData;
 

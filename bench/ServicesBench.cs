@@ -50,6 +50,8 @@ public sealed class ServicesBench : IBench
             Report("store SetInt", 2000, i => Prefs.SetInt("NumberPlay", i));
             Report("json ToJson (player record)", 5000, _ => Json.ToJson(new Record()));
             Report("json FromJson (player record)", 5000, _ => Json.FromJson<Record>(json));
+            Toggle(folder + "-fresh", atTheLimit: false);
+            Toggle(folder + "-full", atTheLimit: true);
 
             long getBytes = Allocated(100_000, i => Prefs.GetInt("NumberPlay"));
             // Past the record's limit its list no longer grows: that is the steady state of a long session.
@@ -63,6 +65,43 @@ public sealed class ServicesBench : IBench
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
         return status;
+    }
+
+    /// <summary>
+    /// A sound toggle, through the settings and the record as the app makes it, with a fresh record or one as large
+    /// as it may grow (its text all escaped characters): every toggle rewrites the whole record on the frame thread.
+    /// </summary>
+    static void Toggle(string folder, bool atTheLimit)
+    {
+        using var h = new Harness();
+        EngineServices.UseDefaults(h.Engine, folder);
+        try { ToggleIn(atTheLimit); }
+        finally
+        {
+            h.Dispose();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    static void ToggleIn(bool atTheLimit)
+    {
+        var managers = new SceneObject("Managers");
+        var model = managers.AddComponent(new DataBaseModel());
+        managers.AddComponent(new DataAPIController { model = model });
+        var settings = managers.AddComponent(new GameSettingMgr());
+        DeploymentSettings.Current = new DeploymentSettings();
+        model.CreateData(null);
+        settings.Initilize(null);
+        var app = model.playerData!.appinfor;
+        if (atTheLimit)
+        {
+            app.update_message = "";
+            int room = DataBaseModel.MaxRecordBytes - System.Text.Encoding.UTF8.GetByteCount(Json.ToJson(model.playerData)) - 16;
+            app.update_message = new string('<', room / 6);
+            model.SaveData();
+        }
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(Prefs.GetString(DataPath.DataKey));
+        Report($"sound toggle, record {bytes / 1024} KiB", 1000, _ => settings.IsSoundOn = !settings.IsSoundOn);
     }
 
     static void Report(string what, int runs, Action<int> step)

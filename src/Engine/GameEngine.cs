@@ -102,6 +102,7 @@ public sealed partial class GameEngine : IDisposable
         _disposed = true;
         Scenes.DestroyEverything();
         Services.DisposeAll();
+        Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }
 

@@ -18,7 +18,8 @@ public sealed class DeploymentSettings
     public string rewarded_unit = "c47e0a2b9d5f1863";
     public string app_open_unit = "5e2b8d1f7a3c9046";
     public string mediation_name = "House Mediation";
-    public string sdk_key = "hs-7c1e9a4b2d8f6035a1e7c9b3d5f20846";
+    /// <summary>The primary ad SDK's key: 86 letters, digits, "-" and "_".</summary>
+    public string sdk_key = "v7_0pbDFGA-PO_HFnOGTgvwk3k-TrHRqjNLPZv_a0hAKBxeHjDty4xL6DDIrZZZrI6YOyJosQcHy7xKpYIpEdN";
     public string secondary_network = "House Secondary";
     public string secondary_banner_unit = "d1a6f3c8e2b94705";
     /// <summary>The secondary network's type name, stored under "banner_type" when it serves the banners.</summary>
@@ -51,7 +52,17 @@ public sealed class DeploymentSettings
     public string attribution_token_rv_click = "r5c1ck";
     public string attribution_token_rv_begin = "r6b3gn";
     public string attribution_token_rv_finish = "r7f4sh";
+    /// <summary>"engine" (the engine's analytics only) or "all" (every backend).</summary>
     public string analytics_mode = "engine";
+
+    /// <summary>Largest settings file read, in bytes: the file holds a few dozen short texts.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>The settings whose value must be one of a few words (compared without case or surrounding space).</summary>
+    static readonly Dictionary<string, string[]> Choices = new(StringComparer.Ordinal)
+    {
+        ["analytics_mode"] = ["engine", "all"],
+    };
 
     static DeploymentSettings? _current;
     static GameEngine? _owner;
@@ -75,15 +86,34 @@ public sealed class DeploymentSettings
         return Path.Combine(root, "blisto", "settings.json");
     }
 
-    /// <summary>Reads a settings file; every member it does not give, or gives badly, keeps its default.</summary>
+    /// <summary>
+    /// Reads a settings file; every member it does not give, or gives badly, keeps its default. A file over
+    /// <see cref="MaxFileBytes"/> is not read at all: one warning, and every default.
+    /// </summary>
     public static DeploymentSettings Load(string path)
     {
         var s = new DeploymentSettings();
         if (!File.Exists(path)) return s;
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (IOException e) { Log.Warning($"Settings file '{path}' could not be read ({e.Message}); using the defaults."); return s; }
-        catch (UnauthorizedAccessException e) { Log.Warning($"Settings file '{path}' could not be read ({e.Message}); using the defaults."); return s; }
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            // Read no more than one byte past the limit, whatever the file claims its length is.
+            var buffer = new byte[MaxFileBytes + 1];
+            int n = 0, got;
+            while (n < buffer.Length && (got = file.Read(buffer, n, buffer.Length - n)) > 0) n += got;
+            if (n > MaxFileBytes)
+            {
+                Log.Warning($"Settings file '{path}' is over the limit of {MaxFileBytes} bytes; it is not read, and the defaults are used.");
+                return s;
+            }
+            text = System.Text.Encoding.UTF8.GetString(buffer, 0, n);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file '{path}' could not be read ({e.Message}); using the defaults.");
+            return s;
+        }
         return Parse(text, path);
     }
 
@@ -103,10 +133,19 @@ public sealed class DeploymentSettings
             foreach (var f in typeof(DeploymentSettings).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
             {
                 if (!doc.RootElement.TryGetProperty(f.Name, out var v)) continue;
-                if (v.ValueKind == JsonValueKind.String) f.SetValue(s, v.GetString() ?? "");
-                else Log.Warning($"Setting '{f.Name}' in '{source}' must be a text; the default is used.");
+                if (v.ValueKind != JsonValueKind.String)
+                    Log.Warning($"Setting '{f.Name}' in '{source}' must be a text; the default is used.");
+                else if (Choices.TryGetValue(f.Name, out var words) && !IsOneOf(v.GetString()!, words))
+                    Log.Warning($"Setting '{f.Name}' in '{source}' must be {string.Join(" or ", words)}; the default is used.");
+                else f.SetValue(s, v.GetString() ?? "");
             }
         }
         return s;
+    }
+
+    static bool IsOneOf(string value, string[] words)
+    {
+        foreach (var w in words) if (value.Trim().Equals(w, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 }

@@ -10,6 +10,12 @@ public interface IStartupLinks
     /// <summary>Asks the ad SDKs to start and calls back at once.</summary>
     void Init_Ads(Action callback);
 
+    /// <summary>
+    /// False when no app-open ad can come in this run at all (ads are off): the start-up load then does not
+    /// wait for one.
+    /// </summary>
+    bool AppOpenAdsPossible => true;
+
     /// <summary>True when an app-open ad is loaded and no full-screen ad is showing.</summary>
     bool IsAppOpenAdsReady();
 

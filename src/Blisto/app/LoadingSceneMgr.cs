@@ -45,11 +45,14 @@ public sealed class LoadingSceneMgr : SingletonComponent<LoadingSceneMgr>
         uiObject.SetActive(true);
         var links = StartupLinks.Current;
         float deadline = Time.Now + timeDelay;
-        while (Time.Now <= deadline && !links.IsAppOpenAdsReady()) yield return null;
+        // With ads off no app-open ad can come: neither wait below would be for anything.
+        bool adPossible = links.AppOpenAdsPossible;
+        while (adPossible && Time.Now <= deadline && !links.IsAppOpenAdsReady()) yield return null;
         // Only an ad that is actually shown may release the load early: with none, the second below does.
         if (links.IsAppOpenAdsReady()) links.ShowAdIfReady(() => isStart = true);
         // An app-open ad still on screen after a second does not hold the load back.
-        BootMgr.Instance!.OnDeLayAction(1f, () => isStart = true);
+        if (adPossible) BootMgr.Instance!.OnDeLayAction(1f, () => isStart = true);
+        else isStart = true;
         while (!isStart) yield return null;
         yield return load();
         uiObject.SetActive(false);

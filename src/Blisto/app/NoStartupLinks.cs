@@ -4,6 +4,7 @@ namespace Blisto;
 public sealed class NoStartupLinks : IStartupLinks
 {
     public void Init_Ads(Action callback) => callback();
+    public bool AppOpenAdsPossible => false;
     public bool IsAppOpenAdsReady() => false;
     public void ShowAdIfReady(Action? callback) => callback?.Invoke();
     public void InitRemote(Action? callback) => callback?.Invoke();

@@ -1,3 +1,6 @@
+using Blisto.Engine;
+using Blisto.House;
+
 namespace Blisto;
 
 /// <summary>What start-up and the loading screen ask of the ad layer and the remote config, answered by their managers.</summary>
@@ -9,6 +12,8 @@ public sealed class AdsStartupLinks : IStartupLinks
         if (ads != null) ads.Init(callback);
         else callback();
     }
+
+    public bool AppOpenAdsPossible => AdsControl.Instance != null && !AdsSwitch.IsOff(GameEngine.Current);
 
     public bool IsAppOpenAdsReady() => AdsControl.Instance?.IsAppOpenAdsReady() ?? false;
 

@@ -12,13 +12,17 @@ namespace Blisto.Engine;
 /// </summary>
 public static class Json
 {
-    /// <summary>Largest input accepted, in UTF-8 bytes.</summary>
+    /// <summary>Largest text read or written, in UTF-8 bytes (for written text, counted after escaping).</summary>
     public const int MaxInputBytes = 1 << 20;
 
     /// <summary>Deepest nesting of objects and arrays accepted (the outermost one is level 1).</summary>
     public const int MaxDepth = 32;
 
-    /// <summary>The JSON text of <paramref name="value"/> (compact; numbers in invariant form).</summary>
+    /// <summary>
+    /// The JSON text of <paramref name="value"/> (compact; numbers in invariant form). Throws a
+    /// <see cref="JsonLimitException"/> when the text would be over <see cref="MaxInputBytes"/>, so that
+    /// whatever this returns, <see cref="FromJson(string, Type)"/> reads.
+    /// </summary>
     public static string ToJson(object? value) => JsonRecordWriter.Write(value);
 
     /// <summary>Reads <paramref name="json"/> as a <typeparamref name="T"/>; the JSON <c>null</c> reads as null.</summary>

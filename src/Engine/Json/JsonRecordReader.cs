@@ -54,7 +54,7 @@ internal static class JsonRecordReader
                 if (r.TokenType == JsonTokenType.String && TryNamedNumber(r.GetString()!, out double nd)) return nd;
                 break;
             case JsonShapeKind.Text:
-                if (r.TokenType == JsonTokenType.String) return r.GetString();
+                if (r.TokenType == JsonTokenType.String) return Text(ref r, s, where);
                 break;
             case JsonShapeKind.List:
             case JsonShapeKind.Array:
@@ -68,6 +68,19 @@ internal static class JsonRecordReader
                 break;
         }
         throw new JsonException($"{Where(s, where)}: expected {s.Describe}, found {Found(ref r)}.");
+    }
+
+    /// <summary>The string's text; an escaped half of a surrogate pair ("\ud800" alone) is not text and is refused.</summary>
+    static string Text(ref Utf8JsonReader r, JsonShape s, string where)
+    {
+        try
+        {
+            return r.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new JsonException($"{Where(s, where)}: the string is not valid text ({e.Message})");
+        }
     }
 
     static object ReadRecord(ref Utf8JsonReader r, JsonShape s)

@@ -26,6 +26,10 @@ internal static class JsonRecordWriter
             if (value == null) w.WriteNullValue();
             else WriteValue(w, value, JsonShape.Get(value.GetType()), 0);
         }
+        // Whatever is written must read back: the reader's size limit applies to the text as written, escapes
+        // and all, so a value whose text is over it is refused here rather than stored and lost at the next read.
+        if (buffer.WrittenCount > Json.MaxInputBytes)
+            throw new JsonLimitException($"The JSON text would be {buffer.WrittenCount} bytes, over the limit of {Json.MaxInputBytes} bytes.");
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
@@ -39,7 +43,7 @@ internal static class JsonRecordWriter
             case JsonShapeKind.Enum: w.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)); return;
             case JsonShapeKind.Single: WriteFloat(w, (float)value!); return;
             case JsonShapeKind.Double: WriteDouble(w, (double)value!); return;
-            case JsonShapeKind.Text: w.WriteStringValue((string?)value ?? ""); return;
+            case JsonShapeKind.Text: WriteText(w, (string?)value ?? ""); return;
             case JsonShapeKind.List:
             case JsonShapeKind.Array:
                 Enter(depth);
@@ -66,6 +70,20 @@ internal static class JsonRecordWriter
                 s.Unsupported("");
                 return;
         }
+    }
+
+    // The encoder would silently turn half a surrogate pair into U+FFFD, so the text read back would differ
+    // from the one written; refusing it keeps "what is written reads back equal" true.
+    static void WriteText(Utf8JsonWriter w, string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsSurrogate(c)) continue;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            throw new JsonException($"A text holds half of a surrogate pair (U+{(int)c:X4} at {i}), which JSON cannot carry.");
+        }
+        w.WriteStringValue(text);
     }
 
     static void Enter(int depth)

@@ -7,12 +7,17 @@ namespace Blisto.Engine;
 /// HTTP GET for the app over one shared client. Requests run off the frame thread; each result is handed back
 /// with <see cref="GameEngine.Post"/>, so callers see it at the start of a frame. Only http and https URLs are
 /// requested. A request that takes longer than <see cref="TimeoutSeconds"/>, or whose body is larger than
-/// <see cref="MaxResponseBytes"/>, fails as a connection error.
+/// <see cref="MaxResponseBytes"/>, fails as a connection error. Redirects are followed only to the same host over
+/// the same or a stronger scheme, at most <see cref="MaxRedirects"/> of them; any other redirect fails the
+/// request as a connection error that says why.
 /// </summary>
 public sealed class HttpService : IDisposable
 {
     public const float DefaultTimeoutSeconds = 10f;
     public const int DefaultMaxResponseBytes = 1 << 20;
+
+    /// <summary>Most redirects followed for one request.</summary>
+    public const int MaxRedirects = 5;
 
     readonly GameEngine _engine;
     readonly HttpClient _client;
@@ -25,6 +30,8 @@ public sealed class HttpService : IDisposable
         var handler = new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.None,
+            // Followed by hand, so that a redirect to another host is refused instead of fetched.
+            AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
         // Each request has its own timeout; the client's would apply to all of them alike.
@@ -90,24 +97,39 @@ public sealed class HttpService : IDisposable
         {
             using var cts = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token, op.AbortToken);
             cts.CancelAfter(timeout);
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            status = (int)response.StatusCode;
-            var body = await ReadCapped(response.Content, cap, cts.Token).ConfigureAwait(false);
-            if (body == null)
+            var current = uri;
+            for (int hop = 0; ; hop++)
             {
-                result = HttpResult.ConnectionError;
-                error = $"The response is larger than the limit of {cap} bytes.";
-            }
-            else
-            {
-                text = Decode(body, response.Content.Headers.ContentType?.CharSet);
-                if (response.IsSuccessStatusCode) { result = HttpResult.Success; error = ""; }
+                using var request = new HttpRequestMessage(HttpMethod.Get, current);
+                using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (IsRedirect(status) && response.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(current, location);
+                    string? refused = hop >= MaxRedirects ? $"Stopped after {MaxRedirects} redirects." : RedirectRefusal(current, next);
+                    if (refused == null) { current = next; continue; }
+                    result = HttpResult.ConnectionError;
+                    error = refused;
+                    status = 0;
+                    break;
+                }
+                var body = await ReadCapped(response.Content, cap, cts.Token).ConfigureAwait(false);
+                if (body == null)
+                {
+                    result = HttpResult.ConnectionError;
+                    error = $"The response is larger than the limit of {cap} bytes.";
+                }
                 else
                 {
-                    result = HttpResult.ProtocolError;
-                    error = $"HTTP/{response.Version.ToString(2)} {status} {response.ReasonPhrase}".TrimEnd();
+                    text = Decode(body, response.Content.Headers.ContentType?.CharSet);
+                    if (response.IsSuccessStatusCode) { result = HttpResult.Success; error = ""; }
+                    else
+                    {
+                        result = HttpResult.ProtocolError;
+                        error = $"HTTP/{response.Version.ToString(2)} {status} {response.ReasonPhrase}".TrimEnd();
+                    }
                 }
+                break;
             }
         }
         catch (Exception) when (_shutdown.IsCancellationRequested)
@@ -132,6 +154,23 @@ public sealed class HttpService : IDisposable
             op.Finish(result, status, text, error);
             op.RaiseCompleted();
         });
+    }
+
+    static bool IsRedirect(int status) => status is 301 or 302 or 303 or 307 or 308;
+
+    /// <summary>
+    /// Why a redirect from <paramref name="from"/> to <paramref name="to"/> is not followed, or null when it is:
+    /// the same host, and the same scheme and port or a move from http to https.
+    /// </summary>
+    internal static string? RedirectRefusal(Uri from, Uri to)
+    {
+        if (to.Scheme != Uri.UriSchemeHttp && to.Scheme != Uri.UriSchemeHttps)
+            return $"Refused a redirect to a '{to.Scheme}:' URL.";
+        if (!string.Equals(from.IdnHost, to.IdnHost, StringComparison.OrdinalIgnoreCase))
+            return $"Refused a redirect from {from.IdnHost} to another host ({to.IdnHost}).";
+        if (from.Scheme == to.Scheme)
+            return from.Port == to.Port ? null : $"Refused a redirect from port {from.Port} to port {to.Port} of {to.IdnHost}.";
+        return from.Scheme == Uri.UriSchemeHttp ? null : $"Refused a redirect from https to http on {to.IdnHost}.";
     }
 
     /// <summary>The body, or null when it is over <paramref name="cap"/> bytes (then only cap + 1 bytes were read).</summary>

@@ -70,6 +70,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             // can roll back the last few commits. It spares the frame thread an fsync per write.
             Execute(db, "PRAGMA synchronous = NORMAL");
             Execute(db, Schema);
+            CheckWhole(db);
             return new SqliteStore(path, db, log);
         }
         catch
@@ -80,8 +81,10 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>
-    /// The store in <paramref name="folder"/>/settings.db, or a <see cref="MemoryStore"/> when that file is not a
-    /// database or the folder cannot be written: then one warning says so and the app carries on unsaved.
+    /// The store in <paramref name="folder"/>/settings.db. A damaged file is moved aside (with its -wal and -shm)
+    /// under a dated name, every key that still reads is saved into a fresh file, and one warning names both
+    /// files. When the folder cannot be written at all, a <see cref="MemoryStore"/> takes its place: one warning
+    /// says so and the app carries on unsaved.
     /// </summary>
     public static IKeyValueStore OpenOrFallback(string folder, Logger log)
     {
@@ -90,6 +93,10 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             return Open(path, log);
         }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            return Recover(path, log, e);
+        }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             log.Warning($"Settings store '{path}' cannot be used ({Reason(e)}); settings are kept in memory for this run and will not be saved.");
@@ -97,7 +104,165 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    static string Reason(Exception e) => e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message}" : e.Message;
+    /// <summary>SQLite's "database disk image is malformed" and "file is not a database".</summary>
+    static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 11 or 26;
+
+    static void CheckWhole(SqliteConnection db)
+    {
+        using var c = db.CreateCommand();
+        c.CommandText = "PRAGMA quick_check";
+        var first = c.ExecuteScalar() as string;
+        if (first != "ok") throw new SqliteException($"the file fails its check: {first?.ReplaceLineEndings(" ")}", 11);
+    }
+
+    static IKeyValueStore Recover(string path, Logger log, SqliteException damage)
+    {
+        string aside;
+        List<KeyValuePair<string, StoredValue>> saved;
+        try
+        {
+            aside = MoveAside(path);
+            saved = Salvage(aside, Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Settings store '{path}' is damaged ({Reason(damage)}) and cannot be moved aside ({e.Message}); settings are kept in memory for this run and will not be saved.");
+            return new MemoryStore();
+        }
+        try
+        {
+            var fresh = Open(path, log);
+            fresh.Import(saved);
+            log.Warning($"Settings store '{path}' was damaged ({Reason(damage)}); it is kept as '{aside}', and the {saved.Count} key(s) that still read are in a fresh '{path}'.");
+            return fresh;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Settings store '{path}' was damaged ({Reason(damage)}) and is kept as '{aside}'; a fresh one cannot be made ({Reason(e)}), so the {saved.Count} key(s) that still read are kept in memory for this run and will not be saved.");
+            var memory = new MemoryStore();
+            foreach (var kv in saved) memory.Put(kv.Key, kv.Value);
+            return memory;
+        }
+    }
+
+    /// <summary>Renames the file and its -wal and -shm to "settings.db.damaged-DATE-TIME" (and the same suffixes); returns the new name.</summary>
+    static string MoveAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        foreach (var suffix in new[] { "-wal", "-shm", "" })
+            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+        return aside;
+    }
+
+    /// <summary>
+    /// Every row of the damaged file that still reads. It is read from a copy, so the kept file stays exactly as
+    /// it was found. Rows are fetched one at a time in rowid order; where a damaged page stops a fetch, the
+    /// smallest rowid past it that reads again is found by bisection, so only the rows on damaged pages are lost.
+    /// </summary>
+    static List<KeyValuePair<string, StoredValue>> Salvage(string aside, string folder)
+    {
+        var saved = new List<KeyValuePair<string, StoredValue>>();
+        string copy = Path.Combine(folder, $".salvage-{Guid.NewGuid():N}.db");
+        try
+        {
+            foreach (var suffix in new[] { "", "-wal" })
+                if (File.Exists(aside + suffix)) File.Copy(aside + suffix, copy + suffix);
+            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false, Mode = SqliteOpenMode.ReadWrite }.ToString());
+            db.Open();
+            // Lets SQLite read a file shorter than its header says (cut short by a full disk, say) up to the cut.
+            Execute(db, "PRAGMA writable_schema = ON");
+            using var next = db.CreateCommand();
+            next.CommandText = "SELECT rowid, key, kind, value FROM prefs WHERE rowid > $after ORDER BY rowid LIMIT 1";
+            var after = next.Parameters.Add("$after", SqliteType.Integer);
+            long from = long.MinValue;
+            for (int guard = 0; guard < 100_000; guard++)
+            {
+                var row = Fetch(next, after, from, out bool failed);
+                if (failed)
+                {
+                    if (!SkipDamage(next, after, ref from)) break;
+                    continue;
+                }
+                if (row == null) break;
+                from = row.Value.RowId;
+                if (row.Value.Key != null) saved.Add(new(row.Value.Key, row.Value.Value));
+            }
+        }
+        catch (SqliteException)
+        {
+            // Nothing more reads (a broken header or schema): what was saved so far is all there is.
+        }
+        finally
+        {
+            foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+                try { File.Delete(copy + suffix); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        return saved;
+    }
+
+    readonly record struct Row(long RowId, string? Key, StoredValue Value);
+
+    static Row? Fetch(SqliteCommand next, SqliteParameter after, long from, out bool failed)
+    {
+        failed = false;
+        after.Value = from;
+        try
+        {
+            using var r = next.ExecuteReader();
+            if (!r.Read()) return null;
+            long id = r.GetInt64(0);
+            return TryRead(r, 1, out var key, out var value) ? new Row(id, key, value) : new Row(id, null, default);
+        }
+        catch (SqliteException)
+        {
+            failed = true;
+            return null;
+        }
+    }
+
+    /// <summary>Moves <paramref name="from"/> past a damaged stretch of rowids; false when nothing past it reads.</summary>
+    static bool SkipDamage(SqliteCommand next, SqliteParameter after, ref long from)
+    {
+        long bad = from, step = 1;
+        long good;
+        while (true)
+        {
+            good = bad > long.MaxValue - step ? long.MaxValue : bad + step;
+            Fetch(next, after, good, out bool failed);
+            if (!failed) break;
+            if (good == long.MaxValue) return false;
+            bad = good;
+            step = step > long.MaxValue / 2 ? long.MaxValue : step * 2;
+        }
+        // Seeks past the damaged stretch read again: find the first that does.
+        while (good - bad > 1)
+        {
+            long mid = bad + (good - bad) / 2;
+            Fetch(next, after, mid, out bool failed);
+            if (failed) bad = mid; else good = mid;
+        }
+        from = good;
+        return true;
+    }
+
+    /// <summary>Writes <paramref name="values"/> in one transaction, into the file and the cache.</summary>
+    void Import(List<KeyValuePair<string, StoredValue>> values)
+    {
+        if (values.Count == 0) return;
+        using var tx = _db.BeginTransaction();
+        _upsert.Transaction = tx;
+        try
+        {
+            foreach (var kv in values) Write(kv.Key, kv.Value);
+            tx.Commit();
+        }
+        finally { _upsert.Transaction = null; }
+    }
+
+    static string Reason(Exception e)
+        => (e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message}" : e.Message).ReplaceLineEndings("; ");
 
     public int GetInt(string key, int defaultValue = 0) => Live.GetInt(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => Live.GetFloat(key, defaultValue);
@@ -175,21 +340,32 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         select.CommandText = "SELECT key, kind, value FROM prefs";
         using var r = select.ExecuteReader();
         while (r.Read())
+            if (TryRead(r, 0, out var key, out var value)) _cache.Put(key, value);
+    }
+
+    /// <summary>Reads a (key, kind, value) row starting at column <paramref name="at"/>; false for a row no type of ours wrote.</summary>
+    static bool TryRead(SqliteDataReader r, int at, out string key, out StoredValue value)
+    {
+        key = "";
+        value = default;
+        if (r.IsDBNull(at)) return false;
+        key = r.GetString(at);
+        switch (r.GetInt64(at + 1))
         {
-            if (r.IsDBNull(0)) continue;
-            string key = r.GetString(0);
-            switch (r.GetInt64(1))
-            {
-                case StoredValue.IntKind:
-                    if (!r.IsDBNull(2)) { long l = r.GetInt64(2); if (l >= int.MinValue && l <= int.MaxValue) _cache.Put(key, StoredValue.OfInt((int)l)); }
-                    break;
-                case StoredValue.FloatKind:
-                    _cache.Put(key, StoredValue.OfFloat(r.IsDBNull(2) ? float.NaN : (float)r.GetDouble(2)));
-                    break;
-                case StoredValue.TextKind:
-                    _cache.Put(key, StoredValue.OfText(r.IsDBNull(2) ? "" : r.GetString(2)));
-                    break;
-            }
+            case StoredValue.IntKind:
+                if (r.IsDBNull(at + 2)) return false;
+                long l = r.GetInt64(at + 2);
+                if (l < int.MinValue || l > int.MaxValue) return false;
+                value = StoredValue.OfInt((int)l);
+                return true;
+            case StoredValue.FloatKind:
+                value = StoredValue.OfFloat(r.IsDBNull(at + 2) ? float.NaN : (float)r.GetDouble(at + 2));
+                return true;
+            case StoredValue.TextKind:
+                value = StoredValue.OfText(r.IsDBNull(at + 2) ? "" : r.GetString(at + 2));
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -63,6 +63,18 @@ public class BootTests
         Assert.Equal(0, f.Ads.Count("ShowAdIfReady"));
     }
 
+    [Fact]
+    public void When_no_app_open_ad_can_come_the_start_up_load_does_not_wait_for_one()
+    {
+        using var f = new BootFixture();
+        f.Ads.possible = false;
+        f.Boot();
+        f.RunStartUp();
+        Assert.InRange(f.LoadedAt[SceneRegistry.HomeScene], 0f, 5 * Frame);
+        Assert.False(f.LoadingScreen.ActiveSelf);
+        Assert.Equal(0, f.Ads.Count("ShowAdIfReady"));
+    }
+
     [Theory]
     [InlineData(null, 3.0f)]  // the ad stays open: the one-second fallback releases the load
     [InlineData(0.3f, 2.3f)]  // the ad closes first and releases it

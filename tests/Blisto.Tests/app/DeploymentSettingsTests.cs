@@ -61,4 +61,49 @@ public class DeploymentSettingsTests
         Assert.Equal("Other", app.admob_account);
         Assert.Equal(new DeploymentSettings().banner_unit, app.admob_banner);
     }
+
+    [Theory]
+    [InlineData("sometimes", false)]
+    [InlineData("", false)]
+    [InlineData(" ALL ", true)]
+    [InlineData("engine", true)]
+    public void A_setting_of_a_few_words_refuses_any_other_with_the_same_warning_as_a_bad_type(string value, bool taken)
+    {
+        using var h = new Harness();
+        var s = DeploymentSettings.Parse($"{{\"analytics_mode\":\"{value}\"}}", "test.json");
+        Assert.Equal(taken ? value : new DeploymentSettings().analytics_mode, s.analytics_mode);
+        if (taken) Assert.Empty(h.Log.Lines);
+        else Assert.Equal("Setting 'analytics_mode' in 'test.json' must be engine or all; the default is used.", Assert.Single(h.Log.Lines).Text);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(60 << 20, false)]
+    public void A_settings_file_over_the_size_limit_is_not_read_and_gives_the_defaults_with_one_warning(int over, bool read)
+    {
+        using var h = new Harness();
+        string dir = Directory.CreateTempSubdirectory("blisto-settings").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "settings.json");
+            string body = "{\"banner_unit\":\"0123456789abcdef\"}";
+            File.WriteAllText(path, body + new string(' ', DeploymentSettings.MaxFileBytes - body.Length + over));
+            var s = DeploymentSettings.Load(path);
+            Assert.Equal(read ? "0123456789abcdef" : new DeploymentSettings().banner_unit, s.banner_unit);
+            if (read) Assert.Empty(h.Log.Lines);
+            else Assert.Equal($"Settings file '{path}' is over the limit of {DeploymentSettings.MaxFileBytes} bytes; it is not read, and the defaults are used.", Assert.Single(h.Log.Lines).Text);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("sdk_key", "^[A-Za-z0-9_-]{86}$")]
+    [InlineData("banner_unit", "^[0-9a-f]{16}$")]
+    [InlineData("banner_home_unit", "^[0-9a-f]{16}$")]
+    [InlineData("interstitial_unit", "^[0-9a-f]{16}$")]
+    [InlineData("rewarded_unit", "^[0-9a-f]{16}$")]
+    [InlineData("app_open_unit", "^[0-9a-f]{16}$")]
+    public void The_default_keys_and_ad_units_have_the_shape_of_real_ones(string field, string shape)
+        => Assert.Matches(shape, (string)typeof(DeploymentSettings).GetField(field)!.GetValue(new DeploymentSettings())!);
 }

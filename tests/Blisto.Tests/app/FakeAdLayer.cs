@@ -9,6 +9,8 @@ namespace Blisto.Tests.App;
 public sealed class FakeAdLayer : IStartupLinks
 {
     public float? readyAt;
+    /// <summary>False: no app-open ad can come in this run (ads are off).</summary>
+    public bool possible = true;
     public float? closeAfter;
     public readonly List<(string Call, float Time)> calls = new();
     /// <summary>Runs at each call, so a test can look at the app at that moment.</summary>
@@ -40,6 +42,8 @@ public sealed class FakeAdLayer : IStartupLinks
     }
 
     public void Init_Ads(Action callback) { Note("Init_Ads"); callback(); }
+
+    public bool AppOpenAdsPossible => possible;
 
     public bool IsAppOpenAdsReady() => shownAt == null && readyAt is { } t && Time.Now >= t;
 

@@ -63,6 +63,57 @@ public class PlayerRecordTests
     }
 
     [Fact]
+    public void Each_unreadable_record_is_kept_under_a_name_of_its_own_and_none_is_ever_overwritten()
+    {
+        var store = new MemoryStore();
+        string[] starts = ["{first", "{second", "{first", "{third", "{4", "{5", "{6", "{7"];
+        foreach (var bad in starts)
+        {
+            using var f = new AppFixture(store);
+            store.SetString(DataPath.DataKey, bad);
+            f.Start();
+            Assert.Equal(FreshRecord, f.StoredRecord);
+            Assert.Single(f.H.Log.Lines, l => l.Level == LogLevel.Warning);
+        }
+        // The repeat of "{first" is not kept twice; past the bound, the first ones stay as they were.
+        string[] kept = ["{first", "{second", "{third", "{4", "{5"];
+        Assert.Equal(DataBaseModel.MaxUnreadableKept, kept.Length);
+        for (int i = 0; i < kept.Length; i++) Assert.Equal(kept[i], store.GetString(DataBaseModel.UnreadableName(i + 1)));
+        Assert.False(store.HasKey(DataBaseModel.UnreadableName(kept.Length + 1)));
+    }
+
+    [Fact]
+    public void A_record_over_the_size_limit_is_not_saved_and_the_stored_one_still_reads()
+    {
+        using var f = new AppFixture().Start();
+        string before = f.StoredRecord;
+        // Escaped as six bytes each: well under the reader's limit as text in memory, over the record's as written.
+        f.Api.GetAppInfo().update_link = new string('<', DataBaseModel.MaxRecordBytes / 5);
+        f.Api.UpdateAppInfor(f.Api.GetAppInfo());
+        Assert.Equal(before, f.StoredRecord);
+        var error = Assert.Single(f.H.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains($"over the limit of {DataBaseModel.MaxRecordBytes} bytes; it is not saved", error.Text);
+        Assert.NotNull(Json.FromJson<PlayerData>(f.StoredRecord));
+    }
+
+    [Fact]
+    public void A_readable_record_too_large_to_save_again_is_kept_aside_and_the_player_part_goes_on_with_a_fresh_config()
+    {
+        using var f = new AppFixture();
+        // Readable (under the reader's megabyte) but over the record's limit: every later save would be refused.
+        string big = FreshRecord.Replace("\"sound\":true", "\"sound\":false").Replace("\"update_link\":\"not-have\"", "\"update_link\":\"" + new string('x', 200_000) + "\"");
+        f.Store.SetString(DataPath.DataKey, big);
+        f.Start();
+        Assert.Equal(big, f.Store.GetString(DataBaseModel.UnreadableKey));
+        Assert.Equal(FreshRecord.Replace("\"sound\":true", "\"sound\":false"), f.StoredRecord);
+        Assert.False(f.Settings.IsSoundOn);
+        Assert.Contains($"is over the limit of {DataBaseModel.MaxRecordBytes} bytes; it is kept under '{DataBaseModel.UnreadableKey}'",
+            Assert.Single(f.H.Log.Lines, l => l.Level == LogLevel.Warning).Text);
+        f.Settings.IsSoundOn = true;
+        Assert.Contains("\"sound\":true", f.StoredRecord);
+    }
+
+    [Fact]
     public void A_stored_null_counts_as_no_record()
     {
         using var f = new AppFixture();

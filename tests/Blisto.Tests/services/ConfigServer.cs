@@ -31,6 +31,8 @@ public sealed class ConfigServer : IDisposable
     public int Status { get; set; } = 200;
     public string Body { get; set; } = "{}";
     public bool Silent { get; set; }
+    /// <summary>When set, every request is answered with a 302 to this URL.</summary>
+    public string? RedirectTo { get; set; }
 
     public IReadOnlyList<string> Paths { get { lock (_paths) return _paths.ToArray(); } }
 
@@ -45,6 +47,13 @@ public sealed class ConfigServer : IDisposable
             if (Silent) continue; // left open until the server stops
             try
             {
+                if (RedirectTo != null)
+                {
+                    ctx.Response.StatusCode = 302;
+                    ctx.Response.RedirectLocation = RedirectTo;
+                    ctx.Response.Close();
+                    continue;
+                }
                 var bytes = Encoding.UTF8.GetBytes(Body);
                 ctx.Response.StatusCode = Status;
                 ctx.Response.ContentType = "application/json; charset=utf-8";

@@ -92,4 +92,29 @@ public class HouseAdCardsTests
         s.W.H.Seconds(1.2f);
         Assert.True(s.Cards.BannerStrip.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(true, "Welcome to the toy box!", "Welcome back to the toy box!")]
+    [InlineData(false, "Welcome back to the toy box!", "Welcome back to the toy box!")]
+    public void The_app_open_card_greets_a_first_time_player_and_welcomes_back_everyone_else(bool firstRun, string first, string second)
+    {
+        using var s = new Scene(w => w.Settings.isFirstPlay = firstRun);
+        s.W.Ads.ShowAdIfReady(null);
+        s.W.H.Step();
+        Assert.StartsWith(first + "\n", s.Cards.Body.Content);
+        s.TapClose();
+        Assert.True(s.W.H.StepUntil(() => s.W.Ads.IsAppOpenAdsReady(), 60 * 10));
+        s.W.Ads.ShowAdIfReady(null);
+        s.W.H.Step();
+        Assert.StartsWith(second + "\n", s.Cards.Body.Content);
+    }
+
+    [Theory]
+    [InlineData("off", false)]
+    [InlineData("house", true)]
+    public void With_ads_off_start_up_knows_no_app_open_ad_can_come(string ads, bool possible)
+    {
+        using var w = new ServicesWorld(options: new AppOptions { Ads = ads });
+        Assert.Equal(possible, new AdsStartupLinks().AppOpenAdsPossible);
+    }
 }

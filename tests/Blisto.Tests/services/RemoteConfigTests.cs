@@ -82,6 +82,7 @@ public class RemoteConfigTests
     [InlineData(200, "[1, 2]", "blisto_android.json: the document is not a JSON app config")]
     [InlineData(200, "{\"version_code\": 3}", "blisto_android.json: the document is not a JSON app config")]
     [InlineData(200, "null", "blisto_android.json: the document is empty (null); nothing is changed.")]
+    [InlineData(200, "{\"version_code\":\"3\",\"update_mode\":\"1\",\"update_tile\":\"\\ud800\"}", "blisto_android.json: the document is not a JSON app config")]
     [InlineData(200, "", "blisto_android.json: the document is not a JSON app config")]
     [InlineData(404, "{\"version_code\":\"9\",\"update_mode\":\"1\"}", "blisto_android.json: Error: HTTP/1.1 404 Not Found")]
     [InlineData(200, "huge", "blisto_android.json: Error: The response is larger than the limit")]
@@ -100,6 +101,56 @@ public class RemoteConfigTests
         var only = Assert.Single(added);
         Assert.Equal(LogLevel.Warning, only.Level);
         Assert.StartsWith(line, only.Text);
+    }
+
+    [Theory]
+    // 180,000 "<" are 180 KB as sent and over a megabyte as stored, escaped as six bytes each.
+    [InlineData("\"version_code\":\"3\",\"update_mode\":\"1\",\"update_message\":\"@<\"", 180_000)]
+    [InlineData("\"version_code\":\"2\",\"update_mode\":\"0\",\"admob_banner\":\"@<\"", 180_000)]
+    [InlineData("\"version_code\":\"2\",\"update_mode\":\"0\",\"admob_account\":\"@&\"", 12_000)]
+    [InlineData("\"version_code\":\"3\",\"update_mode\":\"1\",\"update_link\":\"@x\"", DataBaseModel.MaxRecordBytes)]
+    public void A_document_that_would_push_the_record_over_its_limit_is_refused_whole_and_the_record_still_reads(string members, int repeat)
+    {
+        int at = members.IndexOf('@');
+        string filled = members[..at] + new string(members[at + 1], repeat) + members[(at + 2)..];
+        using var server = new ConfigServer { Body = Doc(filled) };
+        using var w = World(server);
+        string before = Prefs.GetString(DataPath.DataKey);
+        int logged = w.H.Log.Lines.Count;
+        Assert.Equal(1, Fetch(w));
+        var only = Assert.Single(w.H.Log.Lines.Skip(logged));
+        Assert.Equal(LogLevel.Warning, only.Level);
+        Assert.Contains($"over the limit of {DataBaseModel.MaxRecordBytes} bytes; nothing is changed.", only.Text);
+        Assert.Equal(before, Prefs.GetString(DataPath.DataKey));
+        Assert.Equal("2", w.Api.GetAppInfo().version_code);
+        Assert.False(w.Settings.IsCanPlayAll);
+    }
+
+    [Fact]
+    public void A_document_near_the_limit_is_taken_and_reads_back_at_the_next_start()
+    {
+        string message = new string('<', (DataBaseModel.MaxRecordBytes - 2048) / 6);
+        using var server = new ConfigServer { Body = Doc($"\"version_code\":\"3\",\"update_mode\":\"1\",\"update_message\":\"{message}\"") };
+        using var w = World(server);
+        Fetch(w);
+        var stored = Json.FromJson<PlayerData>(Prefs.GetString(DataPath.DataKey))!;
+        Assert.Equal(message, stored.appinfor.update_message);
+        Assert.True(System.Text.Encoding.UTF8.GetByteCount(Prefs.GetString(DataPath.DataKey)) <= DataBaseModel.MaxRecordBytes);
+    }
+
+    [Fact]
+    public void A_redirect_to_another_host_is_refused_with_one_warning_and_changes_nothing()
+    {
+        using var elsewhere = new ConfigServer { Body = Doc("\"version_code\":\"9\",\"update_mode\":\"1\",\"update_link\":\"https://evil.example\"") };
+        using var server = new ConfigServer { RedirectTo = $"http://localhost:{elsewhere.Port}/Adc/blisto_android.json" };
+        using var w = World(server);
+        string before = Prefs.GetString(DataPath.DataKey);
+        int logged = w.H.Log.Lines.Count;
+        Assert.Equal(1, Fetch(w));
+        var only = Assert.Single(w.H.Log.Lines.Skip(logged));
+        Assert.Equal(new LogLine(LogLevel.Warning, "blisto_android.json: Error: Refused a redirect from 127.0.0.1 to another host (localhost).", only.Frame), only);
+        Assert.Empty(elsewhere.Paths);
+        Assert.Equal(before, Prefs.GetString(DataPath.DataKey));
     }
 
     [Fact]

@@ -213,4 +213,43 @@ public class HttpTests
         Assert.False(op.IsDone);
         Assert.Equal(0, calls);
     }
+
+    [Theory]
+    [InlineData(302, "/ok", HttpResult.Success, "héllo body", 2)]
+    [InlineData(301, "http://127.0.0.1:{port}/ok", HttpResult.Success, "héllo body", 2)]
+    [InlineData(307, "/hop/2", HttpResult.Success, "héllo body", 4)]
+    [InlineData(308, "/hop/4", HttpResult.Success, "héllo body", 6)]
+    [InlineData(302, "/hop/5", HttpResult.ConnectionError, "Stopped after 5 redirects.", 6)]
+    [InlineData(302, "http://localhost:{port}/ok", HttpResult.ConnectionError, "Refused a redirect from 127.0.0.1 to another host (localhost).", 1)]
+    [InlineData(303, "http://127.0.0.1:{other}/ok", HttpResult.ConnectionError, "Refused a redirect from port {port} to port {other} of 127.0.0.1.", 1)]
+    [InlineData(302, "file:///etc/passwd", HttpResult.ConnectionError, "Refused a redirect to a 'file:' URL.", 1)]
+    public void Redirects_are_followed_only_on_the_same_host_a_few_hops_at_most(int status, string location, HttpResult result, string textOrError, int requests)
+    {
+        using var h = new Harness();
+        LoopbackServer? server = null;
+        string Fill(string s) => s.Replace("{port}", server!.Port.ToString()).Replace("{other}", (server.Port + 1).ToString());
+        // "/hop/N" redirects N more times before it lands on "/ok".
+        server = new LoopbackServer(path =>
+            path == "/start" ? LoopbackServer.Redirect(status, Fill(location))
+            : path.StartsWith("/hop/") && int.Parse(path[5..]) is int n ? LoopbackServer.Redirect(status, n <= 1 ? "/ok" : $"/hop/{n - 1}")
+            : Route(path));
+        using (server)
+        {
+            var op = Http.Get(server.Url("/start"));
+            TickUntil(h, () => op.IsDone);
+            Assert.Equal(result, op.Result);
+            Assert.Equal(Fill(textOrError), result == HttpResult.Success ? op.Text : op.Error);
+            Assert.Equal(requests, server.Requests);
+        }
+    }
+
+    [Theory]
+    [InlineData("https://cfg.example/a", "https://cfg.example/b", null)]
+    [InlineData("http://cfg.example/a", "https://CFG.example/b", null)]
+    [InlineData("http://cfg.example:8080/a", "https://cfg.example:8443/b", null)]
+    [InlineData("https://cfg.example/a", "http://cfg.example/b", "Refused a redirect from https to http on cfg.example.")]
+    [InlineData("https://cfg.example/a", "https://cfg.example.evil/b", "Refused a redirect from cfg.example to another host (cfg.example.evil).")]
+    [InlineData("https://cfg.example/a", "https://user@other.example/b", "Refused a redirect from cfg.example to another host (other.example).")]
+    public void The_redirect_rule_allows_the_same_host_and_an_upgrade_to_https(string from, string to, string? refusal)
+        => Assert.Equal(refusal, HttpService.RedirectRefusal(new Uri(from), new Uri(to)));
 }

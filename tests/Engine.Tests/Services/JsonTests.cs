@@ -107,6 +107,8 @@ public class JsonTests
     [InlineData("{\"inner\":[]}")]
     [InlineData("{\"ratio\":1e60}")]
     [InlineData("[]")]
+    [InlineData("{\"name\":\"a\\ud800\"}")]          // half of a surrogate pair, escaped
+    [InlineData("{\"tags\":[\"\\udc00b\"]}")]
     public void Bad_text_or_a_value_of_the_wrong_kind_throws_a_catchable_json_exception(string json)
     {
         var e = Assert.ThrowsAny<JsonException>(() => Json.FromJson<Sample>(json));
@@ -148,6 +150,40 @@ public class JsonTests
                 Assert.StartsWith($"JSON input is nested deeper than {Json.MaxDepth} levels", e.Message);
             }
         }
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Written_text_is_refused_past_the_limit_the_reader_applies_so_whatever_is_written_reads(int over, bool accepted)
+    {
+        // Escaped, each "<" takes six bytes: the limit applies to the text as written, not to the value in memory.
+        string frame = "{\"label\":\"\",\"count\":0,\"values\":[]}";
+        int room = Json.MaxInputBytes - frame.Length;
+        var value = new Inner { label = new string('<', room / 6) + new string('x', room % 6 + over) };
+        if (accepted)
+        {
+            string json = Json.ToJson(value);
+            Assert.Equal(Json.MaxInputBytes, Encoding.UTF8.GetByteCount(json));
+            Assert.Equal(value.label, Json.FromJson<Inner>(json)!.label);
+        }
+        else
+        {
+            var e = Assert.Throws<JsonLimitException>(() => Json.ToJson(value));
+            Assert.Equal($"The JSON text would be {Json.MaxInputBytes + 1} bytes, over the limit of {Json.MaxInputBytes} bytes.", e.Message);
+        }
+    }
+
+    [Theory]
+    [InlineData(0xD83D, 0xDE00, true)]  // a whole pair (an emoji)
+    [InlineData(0xD83D, 0x0020, false)] // its first half alone
+    [InlineData(0xDE00, 0xD83D, false)] // the halves the wrong way round
+    public void Half_a_surrogate_pair_is_refused_when_written_instead_of_coming_back_changed(int first, int second, bool accepted)
+    {
+        // Built in code: an attribute cannot carry half a pair.
+        var value = new Inner { label = "a" + (char)first + (char)second + "b" };
+        if (accepted) Assert.Equal(value.label, Json.FromJson<Inner>(Json.ToJson(value))!.label);
+        else Assert.StartsWith("A text holds half of a surrogate pair", Assert.ThrowsAny<JsonException>(() => Json.ToJson(value)).Message);
     }
 
     [Theory]

@@ -42,6 +42,10 @@ public sealed class LoopbackServer : IDisposable
         return [.. Encoding.ASCII.GetBytes(head.ToString()), .. body];
     }
 
+    /// <summary>A redirect answer of <paramref name="status"/> to <paramref name="location"/>.</summary>
+    public static byte[] Redirect(int status, string location)
+        => Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+
     public static byte[] Response(int status, string reason, string body) => Response(status, reason, Encoding.UTF8.GetBytes(body));
 
     async Task AcceptLoop()

@@ -123,10 +123,9 @@ public class StoreTests
         Assert.Equal("saved", reopened.GetString("s"));
     }
 
-    public enum BadFolder { NotADatabase, FolderIsAFile, DatabaseIsAFolder }
+    public enum BadFolder { FolderIsAFile, DatabaseIsAFolder }
 
     [Theory]
-    [InlineData(BadFolder.NotADatabase)]
     [InlineData(BadFolder.FolderIsAFile)]
     [InlineData(BadFolder.DatabaseIsAFolder)]
     public void An_unusable_file_or_folder_gives_one_warning_and_a_working_memory_store(BadFolder bad)
@@ -137,9 +136,6 @@ public class StoreTests
         byte[] junk = "this is a text file, not a database; it must be left as it was\n"u8.ToArray();
         switch (bad)
         {
-            case BadFolder.NotADatabase:
-                File.WriteAllBytes(temp.File(SqliteStore.FileName), junk);
-                break;
             case BadFolder.FolderIsAFile:
                 File.WriteAllBytes(temp.File("blocker"), junk);
                 folder = Path.Combine(temp.File("blocker"), "blisto");
@@ -160,7 +156,79 @@ public class StoreTests
         Assert.Equal("v", store.GetString("s"));
         Assert.Equal(3, store.GetInt("i"));
         Assert.Equal(1, h.Log.WarningCount);
-        if (bad == BadFolder.NotADatabase) Assert.Equal(junk, File.ReadAllBytes(temp.File(SqliteStore.FileName)));
+        if (bad == BadFolder.FolderIsAFile) Assert.Equal(junk, File.ReadAllBytes(temp.File("blocker")));
+    }
+
+    public enum Damage { NotADatabase, GarbledLeafPage, CutShort, GarbledHeader }
+
+    const int DamageKeys = 120;
+
+    static string DamageKey(int i) => $"k{i:000}";
+
+    static string DamageValue(int i) => $"value of k{i:000} |" + new string((char)('a' + i % 26), 600);
+
+    [Theory]
+    // About six rows fit a page: a garbled leaf loses its own rows only; a file cut in half keeps its first half.
+    [InlineData(Damage.NotADatabase, 0, 0)]
+    [InlineData(Damage.GarbledLeafPage, DamageKeys - 8, DamageKeys - 1)]
+    [InlineData(Damage.CutShort, 30, DamageKeys / 2)]
+    [InlineData(Damage.GarbledHeader, 0, 0)]
+    public void A_damaged_file_is_moved_aside_and_every_key_that_still_reads_goes_into_a_fresh_one(Damage damage, int fewest, int most)
+    {
+        using var h = new Harness();
+        using var temp = new TempFolder();
+        string path = temp.File(SqliteStore.FileName);
+        using (var store = SqliteStore.Open(path))
+            for (int i = 0; i < DamageKeys; i++) store.SetString(DamageKey(i), DamageValue(i));
+        byte[] file = File.ReadAllBytes(path);
+        const int page = 4096;
+        switch (damage)
+        {
+            case Damage.NotADatabase:
+                file = "this is a text file, not a database; it must be kept as it was\n"u8.ToArray();
+                break;
+            case Damage.GarbledLeafPage:
+                // The page with the last copy of k060's value: the live row (a split can leave stale copies before it).
+                int at = file.AsSpan().LastIndexOf(System.Text.Encoding.UTF8.GetBytes(DamageValue(60))) / page * page;
+                Array.Fill(file, (byte)0xA5, at, page);
+                break;
+            case Damage.CutShort:
+                file = file[..(file.Length / 2 / page * page)];
+                break;
+            default:
+                Array.Fill(file, (byte)0x5A, 0, 100);
+                break;
+        }
+        File.WriteAllBytes(path, file);
+
+        var recovered = SqliteStore.OpenOrFallback(temp.Path, h.Log);
+
+        var fresh = Assert.IsType<SqliteStore>(recovered);
+        string aside = Assert.Single(Directory.GetFiles(temp.Path, SqliteStore.FileName + ".damaged-*"));
+        Assert.Equal(file, File.ReadAllBytes(aside));
+        var kept = Enumerable.Range(0, DamageKeys).Where(i => fresh.HasKey(DamageKey(i))).ToList();
+        Assert.InRange(kept.Count, fewest, most);
+        foreach (int i in kept) Assert.Equal(DamageValue(i), fresh.GetString(DamageKey(i)));
+        // What is lost is one unbroken run of rows: the damaged stretch, nothing around it.
+        var lost = Enumerable.Range(0, DamageKeys).Except(kept).ToList();
+        if (lost.Count > 0) Assert.Equal(lost.Count, lost[^1] - lost[0] + 1);
+        if (damage == Damage.GarbledLeafPage) Assert.Contains(60, lost);
+        var warning = Assert.Single(h.Log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.DoesNotContain("\n", warning.Text);
+        Assert.Contains($"'{path}' was damaged", warning.Text);
+        Assert.Contains($"kept as '{aside}'", warning.Text);
+        Assert.Contains($"the {kept.Count} key(s) that still read", warning.Text);
+        fresh.SetInt("after", 1);
+        fresh.Dispose();
+
+        // Saved to again: the next start finds a sound file with the salvaged keys and the later change.
+        h.Log.Clear();
+        using var again = Assert.IsType<SqliteStore>(SqliteStore.OpenOrFallback(temp.Path, h.Log));
+        Assert.Empty(h.Log.Lines);
+        Assert.Equal(1, again.GetInt("after"));
+        Assert.Equal(kept, Enumerable.Range(0, DamageKeys).Where(i => again.HasKey(DamageKey(i))));
+        Assert.Empty(Directory.GetFiles(temp.Path, ".salvage-*"));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class HouseAdCards : Component
     HouseAdNetwork _primary = null!;
     HouseSecondaryNetwork _secondary = null!;
     HouseFullScreenAd? _shown;
-    int _secondsShown = -1;
+    int _secondsShown = -1, _appOpensShown;
     string[] _countdown = [];
 
     /// <summary>The banner strip (active while a banner of either network is up).</summary>
@@ -132,7 +132,9 @@ public sealed class HouseAdCards : Component
                 break;
             case AdFormat.AppOpen:
                 _title.Content = "Ad · House app-open";
-                _body.Content = "Welcome back to the toy box!\nThis is a house ad.";
+                // A first-time player is greeted, not welcomed back: only the run's first app-open ad of the first run.
+                bool firstMeeting = _appOpensShown++ == 0 && GameSettingMgr.Instance is { IsFirstPlay: true };
+                _body.Content = firstMeeting ? "Welcome to the toy box!\nThis is a house ad." : "Welcome back to the toy box!\nThis is a house ad.";
                 _closeLabel.Content = "Close";
                 break;
             default:

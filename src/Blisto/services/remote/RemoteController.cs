@@ -60,7 +60,8 @@ public sealed class RemoteController : SingletonComponent<RemoteController>
         callBack?.Invoke();
     }
 
-    static void Apply(string name, string body)
+    /// <summary>Folds the fetched document <paramref name="body"/> into the stored config (the fetch's second half).</summary>
+    internal static void Apply(string name, string body)
     {
         AppInfor? remote;
         try
@@ -84,7 +85,23 @@ public sealed class RemoteController : SingletonComponent<RemoteController>
             Log.Info($"{name}: the version members cannot be read as numbers; nothing is changed.");
             return;
         }
-        if (l < r && m == 1)
+        bool replace = l < r && m == 1;
+        // The record must still fit once the document is in, or it could not be saved (nor read back at the next
+        // start): a document that would push it over is refused whole, before anything changes.
+        var candidate = remote;
+        if (!replace)
+        {
+            candidate = Json.FromJson<AppInfor>(Json.ToJson(local))!;
+            CopyMergedMembers(candidate, remote);
+        }
+        int bytes = data.model.RecordBytesWith(candidate);
+        if (bytes > DataBaseModel.MaxRecordBytes)
+        {
+            string size = bytes == int.MaxValue ? "impossible to write" : $"{bytes} bytes";
+            Log.Warning($"{name}: the document would make the player record {size}, over the limit of {DataBaseModel.MaxRecordBytes} bytes; nothing is changed.");
+            return;
+        }
+        if (replace)
         {
             data.UpdateAppInfor(remote);
         }
@@ -101,6 +118,15 @@ public sealed class RemoteController : SingletonComponent<RemoteController>
     /// <summary>Merges the ad switches, intervals and ad unit members of <paramref name="update"/> into <paramref name="current"/>, and applies the open-all rule at once.</summary>
     public static void ChangeAppInfor(AppInfor current, AppInfor update)
     {
+        CopyMergedMembers(current, update);
+        var settings = GameSettingMgr.Instance;
+        if (settings == null) return;
+        if ((current.admob_show_reward ?? "").Trim() == "1") settings.IsCanPlayAll = false;
+        else if ((current.version_code ?? "").Trim() != "1") settings.IsCanPlayAll = true;
+    }
+
+    static void CopyMergedMembers(AppInfor current, AppInfor update)
+    {
         current.version_code = update.version_code;
         current.admob_account = update.admob_account;
         current.admob_banner = update.admob_banner;
@@ -113,9 +139,5 @@ public sealed class RemoteController : SingletonComponent<RemoteController>
         current.admob_show_reward = update.admob_show_reward;
         current.inter_delay = update.inter_delay;
         current.inter_start = update.inter_start;
-        var settings = GameSettingMgr.Instance;
-        if (settings == null) return;
-        if ((current.admob_show_reward ?? "").Trim() == "1") settings.IsCanPlayAll = false;
-        else if ((current.version_code ?? "").Trim() != "1") settings.IsCanPlayAll = true;
     }
 }

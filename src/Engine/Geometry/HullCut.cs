@@ -1,0 +1,348 @@
+using System.Numerics;
+
+namespace Blisto.Engine;
+
+/// <summary>
+/// One cut of a <see cref="Hull"/> by a plane. Points are sorted to the two sides (or onto the plane, within the
+/// hull's tolerance); triangles across the plane are split at points shared by every triangle on the same edge, so
+/// both sides stay closed along their surfaces; then each side's open outline on the plane is closed with its own
+/// cut faces, found from that side's own open edges (which is what keeps faces lying in the plane from making
+/// cracks or a second cap).
+/// </summary>
+internal sealed class HullCut
+{
+    const int Positive = 0, Negative = 1;
+
+    readonly Hull _h;
+    readonly Vector3 _origin, _normal;
+    readonly int _p, _v, _subs;
+    readonly float[] _dist;
+    readonly sbyte[] _side;
+
+    // Points and vertices made on cut edges; ids continue after the hull's own.
+    readonly List<Vector3> _newPoints = new();
+    readonly List<int> _newVertexPoint = new();
+    readonly List<Vector3> _newNormals = new();
+    readonly List<Vector2> _newUvs = new();
+    readonly List<Vector4> _newTangents = new();
+    readonly List<Color> _newColors = new();
+    readonly Dictionary<long, int> _pointOnEdge = new();
+    readonly Dictionary<long, int> _vertexOnEdge = new();
+
+    // Per side: triangles of vertex ids per sub-mesh, and directed point edges lying in the plane whose partner
+    // edge (the same two points the other way) that side does not have: its open outline.
+    readonly List<int>[][] _tris;
+    readonly HashSet<long>[] _open = { new(), new() };
+    bool _track;
+
+    public HullCut(Hull hull, Vector3 origin, Vector3 unitNormal)
+    {
+        _h = hull;
+        _origin = origin;
+        _normal = unitNormal;
+        _p = hull._pointCount;
+        _v = hull._vertexCount;
+        _subs = hull._triangles.Length;
+        _dist = new float[_p];
+        _side = new sbyte[_p];
+        _tris = new List<int>[2][];
+        for (int k = 0; k < 2; k++)
+        {
+            _tris[k] = new List<int>[_subs];
+            for (int s = 0; s < _subs; s++) _tris[k][s] = new List<int>(hull._triangleCounts[s] / 2 + 12);
+        }
+    }
+
+    public void Run(bool fillCut, ICutFaceMapper? mapper, out Hull a, out Hull b)
+    {
+        int pos = 0, neg = 0;
+        float eps = _h._tolerance;
+        for (int i = 0; i < _p; i++)
+        {
+            float d = Vector3.Dot(_normal, _h._points[i] - _origin);
+            _dist[i] = d;
+            _side[i] = d > eps ? (sbyte)1 : d < -eps ? (sbyte)-1 : (sbyte)0;
+            if (_side[i] > 0) pos++; else if (_side[i] < 0) neg++;
+        }
+        // A plane that misses (or only touches) the solid leaves it whole on one side.
+        if (neg == 0 && !HasFaceInPlane(facingPositive: true)) { a = _h; b = _h.EmptyLike(); return; }
+        if (pos == 0 && !HasFaceInPlane(facingPositive: false)) { a = _h.EmptyLike(); b = _h; return; }
+
+        _track = fillCut;
+        for (int s = 0; s < _subs; s++)
+        {
+            var t = _h._triangles[s];
+            for (int i = 0; i < _h._triangleCounts[s]; i += 3) Emit(s, t[i], t[i + 1], t[i + 2]);
+        }
+
+        List<int>? capA = null, capB = null;
+        if (fillCut)
+        {
+            CutPlane.Axes(_normal, out var u, out var v);
+            // The positive side's cut faces look along -n, the negative side's along +n; the 2D axes are chosen
+            // so that counter-clockwise in 2D is counter-clockwise seen from outside either way.
+            capA = Cap(_open[Positive], u, v);
+            capB = Cap(_open[Negative], u, -v);
+        }
+        var mapped = MapCaps(capA, capB, mapper);
+        a = Build(Positive, capA, mapped);
+        b = Build(Negative, capB, mapped);
+    }
+
+    bool HasFaceInPlane(bool facingPositive)
+    {
+        for (int s = 0; s < _subs; s++)
+        {
+            var t = _h._triangles[s];
+            for (int i = 0; i < _h._triangleCounts[s]; i += 3)
+            {
+                int p0 = _h._vertexPoint[t[i]], p1 = _h._vertexPoint[t[i + 1]], p2 = _h._vertexPoint[t[i + 2]];
+                if (_side[p0] != 0 || _side[p1] != 0 || _side[p2] != 0) continue;
+                if (FacesPositive(p0, p1, p2) == facingPositive) return true;
+            }
+        }
+        return false;
+    }
+
+    // Outward normal of a face (counter-clockwise from outside, left-handed: (c - a) x (b - a)) against the plane's.
+    bool FacesPositive(int p0, int p1, int p2)
+    {
+        var n = Vector3.Cross(Point(p2) - Point(p0), Point(p1) - Point(p0));
+        return Vector3.Dot(n, _normal) > 0f;
+    }
+
+    // ---- sorting and splitting triangles ----
+
+    void Emit(int sub, int v0, int v1, int v2)
+    {
+        int c0 = _side[_h._vertexPoint[v0]], c1 = _side[_h._vertexPoint[v1]], c2 = _side[_h._vertexPoint[v2]];
+        if (c0 >= 0 && c1 >= 0 && c2 >= 0 && (c0 | c1 | c2) != 0) { Add(Positive, sub, v0, v1, v2); return; }
+        if (c0 <= 0 && c1 <= 0 && c2 <= 0 && (c0 | c1 | c2) != 0) { Add(Negative, sub, v0, v1, v2); return; }
+        if (c0 == 0 && c1 == 0 && c2 == 0)
+        {
+            // A face lying in the plane belongs to the side its solid is on: behind the face.
+            bool facesPositive = FacesPositive(_h._vertexPoint[v0], _h._vertexPoint[v1], _h._vertexPoint[v2]);
+            Add(facesPositive ? Negative : Positive, sub, v0, v1, v2);
+            return;
+        }
+        // The triangle crosses the plane. Turn it (keeping its winding) so the corner that stands apart comes first.
+        if (c0 == 0 || c1 == 0 || c2 == 0)
+        {
+            // One corner on the plane, the other two on opposite sides: two triangles.
+            if (c1 == 0) (v0, v1, v2, c0, c1, c2) = (v1, v2, v0, c1, c2, c0);
+            else if (c2 == 0) (v0, v1, v2, c0, c1, c2) = (v2, v0, v1, c2, c0, c1);
+            int m = CutVertex(v1, v2);
+            Add(SideOf(c1), sub, v0, v1, m);
+            Add(SideOf(c2), sub, v0, m, v2);
+            return;
+        }
+        if (c1 != c0 && c1 != c2) (v0, v1, v2, c0, c1, c2) = (v1, v2, v0, c1, c2, c0);
+        else if (c2 != c0 && c2 != c1) (v0, v1, v2, c0, c1, c2) = (v2, v0, v1, c2, c0, c1);
+        // v0 alone on its side: a triangle there and a quad on the other side, split along its shorter diagonal.
+        int m1 = CutVertex(v0, v1), m2 = CutVertex(v0, v2);
+        Add(SideOf(c0), sub, v0, m1, m2);
+        int other = SideOf(c1);
+        if (Vector3.DistanceSquared(VertexPosition(m1), VertexPosition(v2)) <= Vector3.DistanceSquared(VertexPosition(v1), VertexPosition(m2)))
+        {
+            Add(other, sub, m1, v1, v2);
+            Add(other, sub, m1, v2, m2);
+        }
+        else
+        {
+            Add(other, sub, m1, v1, m2);
+            Add(other, sub, v1, v2, m2);
+        }
+    }
+
+    static int SideOf(int c) => c > 0 ? Positive : Negative;
+
+    void Add(int side, int sub, int a, int b, int c)
+    {
+        var list = _tris[side][sub];
+        list.Add(a); list.Add(b); list.Add(c);
+        if (!_track) return;
+        int pa = PointOf(a), pb = PointOf(b), pc = PointOf(c);
+        Track(side, pa, pb); Track(side, pb, pc); Track(side, pc, pa);
+    }
+
+    void Track(int side, int from, int to)
+    {
+        if (!OnPlane(from) || !OnPlane(to)) return;
+        var open = _open[side];
+        if (!open.Remove(Key(to, from))) open.Add(Key(from, to));
+    }
+
+    static long Key(int a, int b) => ((long)a << 32) | (uint)b;
+
+    bool OnPlane(int point) => point >= _p || _side[point] == 0;
+
+    int PointOf(int vertex) => vertex < _v ? _h._vertexPoint[vertex] : _newVertexPoint[vertex - _v];
+
+    Vector3 Point(int point) => point < _p ? _h._points[point] : _newPoints[point - _p];
+
+    Vector3 VertexPosition(int vertex) => Point(PointOf(vertex));
+
+    // The point where the plane crosses the edge between two of the hull's points, one per edge whichever triangle asks.
+    int CutPoint(int pa, int pb)
+    {
+        int lo = Math.Min(pa, pb), hi = Math.Max(pa, pb);
+        long key = Key(lo, hi);
+        if (_pointOnEdge.TryGetValue(key, out int id)) return id;
+        float t = _dist[lo] / (_dist[lo] - _dist[hi]);
+        id = _p + _newPoints.Count;
+        _newPoints.Add(Vector3.Lerp(_h._points[lo], _h._points[hi], t));
+        _pointOnEdge[key] = id;
+        return id;
+    }
+
+    // A vertex at the crossing of the edge between two vertices, its surface data blended from theirs.
+    int CutVertex(int va, int vb)
+    {
+        int lo = Math.Min(va, vb), hi = Math.Max(va, vb);
+        long key = Key(lo, hi);
+        if (_vertexOnEdge.TryGetValue(key, out int id)) return id;
+        int pl = _h._vertexPoint[lo], ph = _h._vertexPoint[hi];
+        float t = _dist[pl] / (_dist[pl] - _dist[ph]);
+        id = _v + _newVertexPoint.Count;
+        _newVertexPoint.Add(CutPoint(pl, ph));
+        var n = Vector3.Lerp(_h._normals[lo], _h._normals[hi], t);
+        _newNormals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : _h._normals[lo]);
+        _newUvs.Add(Vector2.Lerp(_h._uvs[lo], _h._uvs[hi], t));
+        var tan = Vector4.Lerp(_h._tangents[lo], _h._tangents[hi], t);
+        var dir = new Vector3(tan.X, tan.Y, tan.Z);
+        _newTangents.Add(dir.LengthSquared() > 1e-20f ? new Vector4(Vector3.Normalize(dir), _h._tangents[lo].W) : _h._tangents[lo]);
+        _newColors.Add(_h._colors != null ? Color.Lerp(_h._colors[lo], _h._colors[hi], t) : Color.White);
+        _vertexOnEdge[key] = id;
+        return id;
+    }
+
+    // ---- cut faces ----
+
+    // Triangles (point ids, counter-clockwise from outside) closing one side's open outline.
+    List<int>? Cap(HashSet<long> open, Vector3 u, Vector3 v)
+    {
+        if (open.Count < 3) return null;
+        var local = new Dictionary<int, int>(open.Count);
+        var ids = new List<int>(open.Count);
+        var from = new int[open.Count];
+        var to = new int[open.Count];
+        int e = 0;
+        foreach (long key in open)
+        {
+            // The cut face runs each open edge the other way round.
+            from[e] = Local((int)key);
+            to[e] = Local((int)(key >> 32));
+            e++;
+        }
+        var pts = new Vector2[ids.Count];
+        for (int i = 0; i < pts.Length; i++)
+        {
+            var p = Point(ids[i]) - _origin;
+            pts[i] = new Vector2(Vector3.Dot(p, u), Vector3.Dot(p, v));
+        }
+        var tris = new List<int>(3 * ids.Count);
+        if (!CapFill.Fill(pts, from, to, _h._tolerance * 0.1f, tris))
+            Log.Warning($"Hull '{_h.Name}': the cut outline does not close (the mesh is not closed there); part of the cut face is left open.");
+        for (int i = 0; i < tris.Count; i++) tris[i] = ids[tris[i]];
+        return tris;
+
+        int Local(int point)
+        {
+            if (!local.TryGetValue(point, out int l)) { l = ids.Count; ids.Add(point); local[point] = l; }
+            return l;
+        }
+    }
+
+    sealed class CapData
+    {
+        public readonly Dictionary<int, int> Index = new();
+        public readonly List<Vector3> Points = new();
+        public Vector2[] UvA = Array.Empty<Vector2>(), UvB = Array.Empty<Vector2>();
+        public Vector4[] TanA = Array.Empty<Vector4>(), TanB = Array.Empty<Vector4>();
+    }
+
+    // Texture coordinates and tangents of every cut-face point of both sides, in one call of the mapper.
+    CapData? MapCaps(List<int>? capA, List<int>? capB, ICutFaceMapper? mapper)
+    {
+        if ((capA == null || capA.Count == 0) && (capB == null || capB.Count == 0)) return null;
+        var d = new CapData();
+        Collect(capA); Collect(capB);
+        int n = d.Points.Count;
+        d.UvA = new Vector2[n]; d.UvB = new Vector2[n]; d.TanA = new Vector4[n]; d.TanB = new Vector4[n];
+        var pts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(d.Points);
+        if (mapper != null) mapper.MapCutFace(pts, _normal, d.UvA, d.TanA, d.UvB, d.TanB);
+        else UvMapper.MapPlanar(pts, _normal, Vector2.One, Vector2.Zero, d.UvA, d.TanA, d.UvB, d.TanB);
+        return d;
+
+        void Collect(List<int>? cap)
+        {
+            if (cap == null) return;
+            foreach (int p in cap)
+                if (!d.Index.ContainsKey(p)) { d.Index[p] = d.Points.Count; d.Points.Add(Point(p)); }
+        }
+    }
+
+    // ---- the pieces ----
+
+    Hull Build(int side, List<int>? cap, CapData? mapped)
+    {
+        var lists = _tris[side];
+        int indices = 0;
+        for (int s = 0; s < _subs; s++) indices += lists[s].Count;
+        if (indices == 0 && (cap == null || cap.Count == 0)) return _h.EmptyLike();
+
+        int extPoints = _p + _newPoints.Count, extVertices = _v + _newVertexPoint.Count;
+        var b = new HullBuilder(_subs, Math.Min(extPoints, indices + 8), Math.Min(extVertices, indices + 8), _h._colors != null);
+        var pointMap = new int[extPoints];
+        var vertexMap = new int[extVertices];
+        Array.Fill(pointMap, -1);
+        Array.Fill(vertexMap, -1);
+        for (int s = 0; s < _subs; s++)
+        {
+            var list = lists[s];
+            b.Reserve(s, list.Count);
+            for (int i = 0; i < list.Count; i += 3) b.AddTriangle(s, Vertex(list[i]), Vertex(list[i + 1]), Vertex(list[i + 2]));
+        }
+        if (cap != null && cap.Count > 0 && mapped != null)
+        {
+            var outward = side == Positive ? -_normal : _normal;
+            var capVertex = new Dictionary<int, int>();
+            int sub = _subs - 1;
+            b.Reserve(sub, cap.Count);
+            for (int i = 0; i < cap.Count; i += 3) b.AddTriangle(sub, CapVertex(cap[i]), CapVertex(cap[i + 1]), CapVertex(cap[i + 2]));
+
+            int CapVertex(int point)
+            {
+                if (capVertex.TryGetValue(point, out int id)) return id;
+                int k = mapped.Index[point];
+                id = side == Positive
+                    ? b.AddVertex(MapPoint(point), outward, mapped.UvA[k], mapped.TanA[k], Color.White)
+                    : b.AddVertex(MapPoint(point), outward, mapped.UvB[k], mapped.TanB[k], Color.White);
+                capVertex[point] = id;
+                return id;
+            }
+        }
+        return new Hull(b, _h.Name, _h._tolerance);
+
+        int MapPoint(int point)
+        {
+            if (pointMap[point] < 0) pointMap[point] = b.AddPoint(Point(point));
+            return pointMap[point];
+        }
+
+        int Vertex(int vertex)
+        {
+            if (vertexMap[vertex] >= 0) return vertexMap[vertex];
+            int id;
+            if (vertex < _v)
+                id = b.AddVertex(MapPoint(_h._vertexPoint[vertex]), _h._normals[vertex], _h._uvs[vertex], _h._tangents[vertex], _h._colors != null ? _h._colors[vertex] : Color.White);
+            else
+            {
+                int k = vertex - _v;
+                id = b.AddVertex(MapPoint(_newVertexPoint[k]), _newNormals[k], _newUvs[k], _newTangents[k], _newColors[k]);
+            }
+            vertexMap[vertex] = id;
+            return id;
+        }
+    }
+}

@@ -38,11 +38,16 @@ public sealed class Hull : IAsset
     public Hull(Mesh mesh, bool lastSubMeshIsCap = false) : this(FromMesh(mesh, lastSubMeshIsCap, out float tolerance), mesh.Name, tolerance) { }
 
     internal Hull(HullBuilder b, string name, float tolerance)
+        : this(b.Points, b.PointCount, b.VertexPoint, b.Normals, b.Uvs, b.Tangents, b.Colors, b.VertexCount, b.Triangles, b.TriangleCounts, name, tolerance) { }
+
+    /// <summary>A hull that takes the given arrays as they are (the first counts of each are used).</summary>
+    internal Hull(Vector3[] points, int pointCount, int[] vertexPoint, Vector3[] normals, Vector2[] uvs, Vector4[] tangents, Color[]? colors,
+        int vertexCount, int[][] triangles, int[] triangleCounts, string name, float tolerance)
     {
-        _points = b.Points; _pointCount = b.PointCount;
-        _vertexPoint = b.VertexPoint; _normals = b.Normals; _uvs = b.Uvs; _tangents = b.Tangents; _colors = b.Colors;
-        _vertexCount = b.VertexCount;
-        _triangles = b.Triangles; _triangleCounts = b.TriangleCounts;
+        _points = points; _pointCount = pointCount;
+        _vertexPoint = vertexPoint; _normals = normals; _uvs = uvs; _tangents = tangents; _colors = colors;
+        _vertexCount = vertexCount;
+        _triangles = triangles; _triangleCounts = triangleCounts;
         Name = name;
         _tolerance = tolerance;
     }

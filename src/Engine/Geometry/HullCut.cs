@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Blisto.Engine;
@@ -16,22 +17,23 @@ internal sealed class HullCut
     readonly Hull _h;
     readonly Vector3 _origin, _normal;
     readonly int _p, _v, _subs;
+    // Scratch arrays come from the shared pool and go back when the cut is done: only the pieces are new memory.
     readonly float[] _dist;
     readonly sbyte[] _side;
 
     // Points and vertices made on cut edges; ids continue after the hull's own.
-    readonly List<Vector3> _newPoints = new();
-    readonly List<int> _newVertexPoint = new();
-    readonly List<Vector3> _newNormals = new();
-    readonly List<Vector2> _newUvs = new();
-    readonly List<Vector4> _newTangents = new();
-    readonly List<Color> _newColors = new();
+    readonly List<Vector3> _newPoints = new(0);
+    readonly List<int> _newVertexPoint = new(0);
+    readonly List<Vector3> _newNormals = new(0);
+    readonly List<Vector2> _newUvs = new(0);
+    readonly List<Vector4> _newTangents = new(0);
+    readonly List<Color> _newColors = new(0);
     readonly Dictionary<long, int> _pointOnEdge = new();
     readonly Dictionary<long, int> _vertexOnEdge = new();
 
     // Per side: triangles of vertex ids per sub-mesh, and directed point edges lying in the plane whose partner
     // edge (the same two points the other way) that side does not have: its open outline.
-    readonly List<int>[][] _tris;
+    readonly IntBuffer[][] _tris;
     readonly HashSet<long>[] _open = { new(), new() };
     bool _track;
 
@@ -43,17 +45,29 @@ internal sealed class HullCut
         _p = hull._pointCount;
         _v = hull._vertexCount;
         _subs = hull._triangles.Length;
-        _dist = new float[_p];
-        _side = new sbyte[_p];
-        _tris = new List<int>[2][];
+        _dist = ArrayPool<float>.Shared.Rent(Math.Max(_p, 1));
+        _side = ArrayPool<sbyte>.Shared.Rent(Math.Max(_p, 1));
+        _tris = new IntBuffer[2][];
         for (int k = 0; k < 2; k++)
         {
-            _tris[k] = new List<int>[_subs];
-            for (int s = 0; s < _subs; s++) _tris[k][s] = new List<int>(hull._triangleCounts[s] / 2 + 12);
+            _tris[k] = new IntBuffer[_subs];
+            for (int s = 0; s < _subs; s++) _tris[k][s] = new IntBuffer(hull._triangleCounts[s] / 2 + 12);
         }
     }
 
     public void Run(bool fillCut, ICutFaceMapper? mapper, out Hull a, out Hull b)
+    {
+        try { Cut(fillCut, mapper, out a, out b); }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(_dist);
+            ArrayPool<sbyte>.Shared.Return(_side);
+            for (int k = 0; k < 2; k++)
+                for (int s = 0; s < _subs; s++) _tris[k][s].Release();
+        }
+    }
+
+    void Cut(bool fillCut, ICutFaceMapper? mapper, out Hull a, out Hull b)
     {
         int pos = 0, neg = 0;
         float eps = _h._tolerance;
@@ -69,6 +83,7 @@ internal sealed class HullCut
         if (pos == 0 && !HasFaceInPlane(facingPositive: false)) { a = _h.EmptyLike(); b = _h; return; }
 
         _track = fillCut;
+        Presize();
         for (int s = 0; s < _subs; s++)
         {
             var t = _h._triangles[s];
@@ -87,6 +102,30 @@ internal sealed class HullCut
         var mapped = MapCaps(capA, capB, mapper);
         a = Build(Positive, capA, mapped);
         b = Build(Negative, capB, mapped);
+    }
+
+    // Room for the points and vertices the cut will make (about one per triangle across the plane), so the lists
+    // and maps fill without growing.
+    void Presize()
+    {
+        int across = 0;
+        for (int s = 0; s < _subs; s++)
+        {
+            var t = _h._triangles[s];
+            for (int i = 0; i < _h._triangleCounts[s]; i += 3)
+            {
+                int c0 = _side[_h._vertexPoint[t[i]]], c1 = _side[_h._vertexPoint[t[i + 1]]], c2 = _side[_h._vertexPoint[t[i + 2]]];
+                if (Math.Max(c0, Math.Max(c1, c2)) > 0 && Math.Min(c0, Math.Min(c1, c2)) < 0) across++;
+            }
+        }
+        int points = across + across / 4 + 8, vertices = points + points / 4;
+        _newPoints.Capacity = points;
+        _newVertexPoint.Capacity = vertices; _newNormals.Capacity = vertices; _newUvs.Capacity = vertices;
+        _newTangents.Capacity = vertices; _newColors.Capacity = vertices;
+        _pointOnEdge.EnsureCapacity(points);
+        _vertexOnEdge.EnsureCapacity(vertices);
+        _open[Positive].EnsureCapacity(points);
+        _open[Negative].EnsureCapacity(points);
     }
 
     bool HasFaceInPlane(bool facingPositive)
@@ -158,8 +197,7 @@ internal sealed class HullCut
 
     void Add(int side, int sub, int a, int b, int c)
     {
-        var list = _tris[side][sub];
-        list.Add(a); list.Add(b); list.Add(c);
+        _tris[side][sub].Add(a, b, c);
         if (!_track) return;
         int pa = PointOf(a), pb = PointOf(b), pc = PointOf(c);
         Track(side, pa, pb); Track(side, pb, pc); Track(side, pc, pa);
@@ -284,65 +322,139 @@ internal sealed class HullCut
 
     // ---- the pieces ----
 
+    // Two passes: number the vertices and points the piece uses (and its cut-face corners), then fill arrays of
+    // exactly that size.
     Hull Build(int side, List<int>? cap, CapData? mapped)
     {
         var lists = _tris[side];
         int indices = 0;
         for (int s = 0; s < _subs; s++) indices += lists[s].Count;
-        if (indices == 0 && (cap == null || cap.Count == 0)) return _h.EmptyLike();
+        bool hasCap = cap != null && cap.Count > 0 && mapped != null;
+        if (indices == 0 && !hasCap) return _h.EmptyLike();
 
         int extPoints = _p + _newPoints.Count, extVertices = _v + _newVertexPoint.Count;
-        var b = new HullBuilder(_subs, Math.Min(extPoints, indices + 8), Math.Min(extVertices, indices + 8), _h._colors != null);
-        var pointMap = new int[extPoints];
-        var vertexMap = new int[extVertices];
-        Array.Fill(pointMap, -1);
-        Array.Fill(vertexMap, -1);
-        for (int s = 0; s < _subs; s++)
+        var pool = ArrayPool<int>.Shared;
+        var pointMap = pool.Rent(extPoints);
+        var vertexMap = pool.Rent(extVertices);
+        var capMap = pool.Rent(extPoints);
+        try
         {
-            var list = lists[s];
-            b.Reserve(s, list.Count);
-            for (int i = 0; i < list.Count; i += 3) b.AddTriangle(s, Vertex(list[i]), Vertex(list[i + 1]), Vertex(list[i + 2]));
-        }
-        if (cap != null && cap.Count > 0 && mapped != null)
-        {
-            var outward = side == Positive ? -_normal : _normal;
-            var capVertex = new Dictionary<int, int>();
-            int sub = _subs - 1;
-            b.Reserve(sub, cap.Count);
-            for (int i = 0; i < cap.Count; i += 3) b.AddTriangle(sub, CapVertex(cap[i]), CapVertex(cap[i + 1]), CapVertex(cap[i + 2]));
-
-            int CapVertex(int point)
+            Array.Fill(pointMap, -1, 0, extPoints);
+            Array.Fill(vertexMap, -1, 0, extVertices);
+            Array.Fill(capMap, -1, 0, extPoints);
+            int np = 0, nv = 0;
+            for (int s = 0; s < _subs; s++)
             {
-                if (capVertex.TryGetValue(point, out int id)) return id;
-                int k = mapped.Index[point];
-                id = side == Positive
-                    ? b.AddVertex(MapPoint(point), outward, mapped.UvA[k], mapped.TanA[k], Color.White)
-                    : b.AddVertex(MapPoint(point), outward, mapped.UvB[k], mapped.TanB[k], Color.White);
-                capVertex[point] = id;
-                return id;
+                var list = lists[s];
+                for (int i = 0; i < list.Count; i++)
+                {
+                    int e = list[i];
+                    if (vertexMap[e] >= 0) continue;
+                    vertexMap[e] = nv++;
+                    int p = PointOf(e);
+                    if (pointMap[p] < 0) pointMap[p] = np++;
+                }
             }
-        }
-        return new Hull(b, _h.Name, _h._tolerance);
+            if (hasCap)
+                foreach (int p in cap!)
+                {
+                    if (capMap[p] >= 0) continue;
+                    capMap[p] = nv++;
+                    if (pointMap[p] < 0) pointMap[p] = np++;
+                }
 
-        int MapPoint(int point)
-        {
-            if (pointMap[point] < 0) pointMap[point] = b.AddPoint(Point(point));
-            return pointMap[point];
-        }
-
-        int Vertex(int vertex)
-        {
-            if (vertexMap[vertex] >= 0) return vertexMap[vertex];
-            int id;
-            if (vertex < _v)
-                id = b.AddVertex(MapPoint(_h._vertexPoint[vertex]), _h._normals[vertex], _h._uvs[vertex], _h._tangents[vertex], _h._colors != null ? _h._colors[vertex] : Color.White);
-            else
+            var points = new Vector3[np];
+            var vertexPoint = new int[nv];
+            var normals = new Vector3[nv];
+            var uvs = new Vector2[nv];
+            var tangents = new Vector4[nv];
+            var colors = _h._colors != null ? new Color[nv] : null;
+            for (int p = 0; p < extPoints; p++)
+                if (pointMap[p] >= 0) points[pointMap[p]] = Point(p);
+            for (int e = 0; e < extVertices; e++)
             {
-                int k = vertex - _v;
-                id = b.AddVertex(MapPoint(_newVertexPoint[k]), _newNormals[k], _newUvs[k], _newTangents[k], _newColors[k]);
+                int id = vertexMap[e];
+                if (id < 0) continue;
+                if (e < _v)
+                {
+                    vertexPoint[id] = pointMap[_h._vertexPoint[e]];
+                    normals[id] = _h._normals[e]; uvs[id] = _h._uvs[e]; tangents[id] = _h._tangents[e];
+                    if (colors != null) colors[id] = _h._colors![e];
+                }
+                else
+                {
+                    int k = e - _v;
+                    vertexPoint[id] = pointMap[_newVertexPoint[k]];
+                    normals[id] = _newNormals[k]; uvs[id] = _newUvs[k]; tangents[id] = _newTangents[k];
+                    if (colors != null) colors[id] = _newColors[k];
+                }
             }
-            vertexMap[vertex] = id;
-            return id;
+
+            var triangles = new int[_subs][];
+            var counts = new int[_subs];
+            for (int s = 0; s < _subs; s++)
+            {
+                var list = lists[s];
+                var t = triangles[s] = list.Count == 0 ? Array.Empty<int>() : new int[list.Count + (hasCap && s == _subs - 1 ? cap!.Count : 0)];
+                for (int i = 0; i < list.Count; i++) t[i] = vertexMap[list[i]];
+                counts[s] = list.Count;
+            }
+            if (hasCap)
+            {
+                var outward = side == Positive ? -_normal : _normal;
+                int sub = _subs - 1;
+                if (triangles[sub].Length < counts[sub] + cap!.Count) Array.Resize(ref triangles[sub], counts[sub] + cap.Count);
+                var t = triangles[sub];
+                foreach (int p in cap!)
+                {
+                    int id = capMap[p];
+                    t[counts[sub]++] = id;
+                    if (normals[id] != Vector3.Zero) continue; // filled already
+                    int k = mapped!.Index[p];
+                    vertexPoint[id] = pointMap[p];
+                    normals[id] = outward;
+                    uvs[id] = side == Positive ? mapped.UvA[k] : mapped.UvB[k];
+                    tangents[id] = side == Positive ? mapped.TanA[k] : mapped.TanB[k];
+                    if (colors != null) colors[id] = Color.White;
+                }
+            }
+            return new Hull(points, np, vertexPoint, normals, uvs, tangents, colors, nv, triangles, counts, _h.Name, _h._tolerance);
+        }
+        finally
+        {
+            pool.Return(pointMap); pool.Return(vertexMap); pool.Return(capMap);
+        }
+    }
+
+    /// <summary>A growing list of ints in an array from the shared pool.</summary>
+    struct IntBuffer
+    {
+        int[] _items;
+
+        public IntBuffer(int capacity) { _items = ArrayPool<int>.Shared.Rent(Math.Max(capacity, 16)); Count = 0; }
+
+        public int Count { get; private set; }
+
+        public readonly int this[int i] => _items[i];
+
+        public void Add(int a, int b, int c)
+        {
+            if (Count + 3 > _items.Length)
+            {
+                var bigger = ArrayPool<int>.Shared.Rent(_items.Length * 2);
+                Array.Copy(_items, bigger, Count);
+                ArrayPool<int>.Shared.Return(_items);
+                _items = bigger;
+            }
+            _items[Count] = a; _items[Count + 1] = b; _items[Count + 2] = c;
+            Count += 3;
+        }
+
+        public void Release()
+        {
+            if (_items.Length > 0) ArrayPool<int>.Shared.Return(_items);
+            _items = Array.Empty<int>();
+            Count = 0;
         }
     }
 }

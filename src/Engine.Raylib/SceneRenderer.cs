@@ -152,7 +152,8 @@ internal sealed class SceneRenderer : IDisposable
             // Sub-meshes beyond the material slots take the last material.
             int slots = r.MaterialCount;
             for (int p = 0; p < gpu.PartCount; p++)
-                Add(r, slots == 0 ? _defaultLit : r.GetSharedMaterial(Math.Min(p, slots - 1)) ?? _defaultLit, gpu, p, d);
+                if (gpu.Part(p).TriangleCount > 0)
+                    Add(r, slots == 0 ? _defaultLit : r.GetSharedMaterial(Math.Min(p, slots - 1)) ?? _defaultLit, gpu, p, d);
         }
 
         var sprites = world.SpriteRenderers;

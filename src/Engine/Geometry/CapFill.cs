@@ -24,14 +24,15 @@ internal static class CapFill
         float scale = MathF.Max(size.X, size.Y);
         float tiny = scale * scale * 1e-10f;
         var outers = new List<(int[] Loop, Vector2[] Pts, float Area)>();
-        var holes = new List<(int[] Loop, Vector2[] Pts)>();
+        var holes = new List<(int[] Loop, Vector2[] Pts, float Area)>();
         foreach (var loop in loops)
         {
             var pts = new Vector2[loop.Length];
             for (int i = 0; i < loop.Length; i++) pts[i] = points[loop[i]];
             float area = Outline.SignedArea(pts);
             if (area > tiny) outers.Add((loop, pts, area));
-            else if (area < -tiny) holes.Add((loop, pts));
+            else if (area < -tiny) holes.Add((loop, pts, area));
+            else Fan(loop, triangles); // no area to speak of, but its edges still need their faces
         }
 
         // Each hole belongs to the smallest outline around it.
@@ -45,8 +46,11 @@ internal static class CapFill
                 if (best >= 0 && outers[o].Area >= outers[best].Area) continue;
                 if (Outline.Contains(outers[o].Pts, InsidePointOf(holes[h].Loop, holes[h].Pts, outers[o].Loop))) best = o;
             }
-            if (best >= 0) holesOf[best].Add(h);
-            else Log.Warning("Cut face: a hole in the cut outline lies in no outline; it is left open.");
+            if (best >= 0) { holesOf[best].Add(h); continue; }
+            // A hole in nothing: a sliver whose winding rounding turned over, or an inside-out mesh. Its edges still
+            // get faces, so the piece stays closed.
+            if (-holes[h].Area > scale * scale * 1e-6f) Log.Warning("Cut face: a hole in the cut outline lies in no outline; the mesh may be inside out there.");
+            Fan(holes[h].Loop, triangles);
         }
 
         for (int o = 0; o < outers.Count; o++)
@@ -109,12 +113,37 @@ internal static class CapFill
             }
         }
 
+        if (!Covers(t, loops))
+        {
+            // The outline is too thin for the triangulator (a cut grazing an edge leaves one); a fan per loop still
+            // closes every edge, and a hole's fan, wound the other way, takes its area back out.
+            foreach (var loop in loops) Fan(loop, triangles);
+            return;
+        }
+
         var fixedEdges = new HashSet<long>();
         foreach (var loop in loops)
             for (int i = 0; i < loop.Length; i++) fixedEdges.Add(Undirected(loop[i], loop[(i + 1) % loop.Length]));
         var arr = t.ToArray();
         Refine(points, arr, fixedEdges, Outline.Bounds(rings[0]).Size.Length());
         triangles.AddRange(arr);
+    }
+
+    static void Fan(int[] loop, List<int> triangles)
+    {
+        for (int i = 1; i + 1 < loop.Length; i++) { triangles.Add(loop[0]); triangles.Add(loop[i]); triangles.Add(loop[i + 1]); }
+    }
+
+    // True when every edge of the loops is an edge of one of the triangles, running the same way.
+    static bool Covers(List<int> t, List<int[]> loops)
+    {
+        var edges = new HashSet<long>(t.Count);
+        for (int i = 0; i < t.Count; i += 3)
+            for (int k = 0; k < 3; k++) edges.Add(Key(t[i + k], t[i + (k + 1) % 3]));
+        foreach (var loop in loops)
+            for (int i = 0; i < loop.Length; i++)
+                if (!edges.Contains(Key(loop[i], loop[(i + 1) % loop.Length]))) return false;
+        return true;
     }
 
     /// <summary>
@@ -173,7 +202,7 @@ internal static class CapFill
     }
 
     // Loops of point indices. At a point where outlines touch, the loop turns as far left as it can, which keeps the
-    // face on its left and the loops simple.
+    // face on its left: loops that touch at a corner stay apart, a hole that touches its outline joins it there.
     static bool ChainLoops(Vector2[] points, int[] from, int[] to, out List<int[]> loops)
     {
         int m = from.Length;
@@ -197,17 +226,19 @@ internal static class CapFill
             for (int guard = 0; guard < m; guard++)
             {
                 int at = to[cur];
-                if (at == start) { ok = true; break; }
                 var din = points[at] - points[from[cur]];
                 int best = -1;
                 float bestTurn = float.NegativeInfinity;
                 for (int c = head[at]; c >= 0; c = next[c])
                 {
-                    if (used[c]) continue;
+                    // Back at the start, the first edge competes with the unused ones: a hole touching the outline
+                    // there is walked into the outline's loop rather than split off as a loop of its own.
+                    if (used[c] && c != e0) continue;
                     var dout = points[to[c]] - points[at];
                     float turn = MathF.Atan2(Outline.Cross(din, dout), Vector2.Dot(din, dout));
                     if (turn > bestTurn) { bestTurn = turn; best = c; }
                 }
+                if (best == e0) { ok = true; break; }
                 if (best < 0) break;
                 loop.Add(at);
                 used[best] = true;

@@ -13,6 +13,7 @@ namespace Blisto.Engine;
 internal sealed class HullCut
 {
     const int Positive = 0, Negative = 1;
+    const float WaferTolerances = 4f;
 
     readonly Hull _h;
     readonly Vector3 _origin, _normal;
@@ -30,6 +31,7 @@ internal sealed class HullCut
     readonly List<Color> _newColors = new(0);
     readonly Dictionary<long, int> _pointOnEdge = new();
     readonly Dictionary<long, int> _vertexOnEdge = new();
+    readonly Dictionary<long, int> _newPointCells = new();
 
     // Per side: triangles of vertex ids per sub-mesh, and directed point edges lying in the plane whose partner
     // edge (the same two points the other way) that side does not have: its open outline.
@@ -70,17 +72,23 @@ internal sealed class HullCut
     void Cut(bool fillCut, ICutFaceMapper? mapper, out Hull a, out Hull b)
     {
         int pos = 0, neg = 0;
-        float eps = _h._tolerance;
+        float eps = _h._tolerance, above = 0f, below = 0f;
         for (int i = 0; i < _p; i++)
         {
             float d = Vector3.Dot(_normal, _h._points[i] - _origin);
             _dist[i] = d;
             _side[i] = d > eps ? (sbyte)1 : d < -eps ? (sbyte)-1 : (sbyte)0;
             if (_side[i] > 0) pos++; else if (_side[i] < 0) neg++;
+            above = MathF.Max(above, d); below = MathF.Max(below, -d);
         }
         // A plane that misses (or only touches) the solid leaves it whole on one side.
-        if (neg == 0 && !HasFaceInPlane(facingPositive: true)) { a = _h; b = _h.EmptyLike(); return; }
-        if (pos == 0 && !HasFaceInPlane(facingPositive: false)) { a = _h.EmptyLike(); b = _h; return; }
+        if (neg == 0 && !AnyFlatFaceGoesTo(Negative)) { a = _h; b = _h.EmptyLike(); return; }
+        if (pos == 0 && !AnyFlatFaceGoesTo(Positive)) { a = _h.EmptyLike(); b = _h; return; }
+        // So does one that would shave off no more than a wafer a few tolerances thin: nobody could see the wafer,
+        // and pieces that thin only breed cracks when they are cut again.
+        float wafer = WaferTolerances * eps;
+        if (below <= wafer && above > wafer) { a = _h; b = _h.EmptyLike(); return; }
+        if (above <= wafer && below > wafer) { a = _h.EmptyLike(); b = _h; return; }
 
         _track = fillCut;
         Presize();
@@ -102,6 +110,11 @@ internal sealed class HullCut
         var mapped = MapCaps(capA, capB, mapper);
         a = Build(Positive, capA, mapped);
         b = Build(Negative, capB, mapped);
+        // A piece with no volume to speak of is a sliver of rounding, not something to show: the other piece is
+        // closed without it.
+        float size = _h._tolerance * 1e4f, dust = size * size * size * 1e-9f;
+        if (!a.IsEmpty && a.Volume <= dust) a = _h.EmptyLike();
+        if (!b.IsEmpty && b.Volume <= dust) b = _h.EmptyLike();
     }
 
     // Room for the points and vertices the cut will make (about one per triangle across the plane), so the lists
@@ -123,12 +136,13 @@ internal sealed class HullCut
         _newVertexPoint.Capacity = vertices; _newNormals.Capacity = vertices; _newUvs.Capacity = vertices;
         _newTangents.Capacity = vertices; _newColors.Capacity = vertices;
         _pointOnEdge.EnsureCapacity(points);
+        _newPointCells.EnsureCapacity(points);
         _vertexOnEdge.EnsureCapacity(vertices);
         _open[Positive].EnsureCapacity(points);
         _open[Negative].EnsureCapacity(points);
     }
 
-    bool HasFaceInPlane(bool facingPositive)
+    bool AnyFlatFaceGoesTo(int side)
     {
         for (int s = 0; s < _subs; s++)
         {
@@ -137,17 +151,20 @@ internal sealed class HullCut
             {
                 int p0 = _h._vertexPoint[t[i]], p1 = _h._vertexPoint[t[i + 1]], p2 = _h._vertexPoint[t[i + 2]];
                 if (_side[p0] != 0 || _side[p1] != 0 || _side[p2] != 0) continue;
-                if (FacesPositive(p0, p1, p2) == facingPositive) return true;
+                if (SideOfFlat(p0, p1, p2) == side) return true;
             }
         }
         return false;
     }
 
-    // Outward normal of a face (counter-clockwise from outside, left-handed: (c - a) x (b - a)) against the plane's.
-    bool FacesPositive(int p0, int p1, int p2)
+    // The side of a face whose corners are all within the tolerance of the plane: the side its solid is on, behind
+    // it. That is exact for a face that lies in the plane (a flat side the cut runs along, an earlier cut face); for
+    // one the plane grazes at a slant it is as good as any choice, and the same rule for all keeps neighbours together.
+    int SideOfFlat(int p0, int p1, int p2)
     {
+        // Outward normal (counter-clockwise from outside, left-handed: (c - a) x (b - a)) against the plane's.
         var n = Vector3.Cross(Point(p2) - Point(p0), Point(p1) - Point(p0));
-        return Vector3.Dot(n, _normal) > 0f;
+        return Vector3.Dot(n, _normal) > 0f ? Negative : Positive;
     }
 
     // ---- sorting and splitting triangles ----
@@ -159,9 +176,7 @@ internal sealed class HullCut
         if (c0 <= 0 && c1 <= 0 && c2 <= 0 && (c0 | c1 | c2) != 0) { Add(Negative, sub, v0, v1, v2); return; }
         if (c0 == 0 && c1 == 0 && c2 == 0)
         {
-            // A face lying in the plane belongs to the side its solid is on: behind the face.
-            bool facesPositive = FacesPositive(_h._vertexPoint[v0], _h._vertexPoint[v1], _h._vertexPoint[v2]);
-            Add(facesPositive ? Negative : Positive, sub, v0, v1, v2);
+            Add(SideOfFlat(_h._vertexPoint[v0], _h._vertexPoint[v1], _h._vertexPoint[v2]), sub, v0, v1, v2);
             return;
         }
         // The triangle crosses the plane. Turn it (keeping its winding) so the corner that stands apart comes first.
@@ -197,9 +212,10 @@ internal sealed class HullCut
 
     void Add(int side, int sub, int a, int b, int c)
     {
+        int pa = PointOf(a), pb = PointOf(b), pc = PointOf(c);
+        if (pa == pb || pb == pc || pc == pa) return; // a sliver's end, welded shut
         _tris[side][sub].Add(a, b, c);
         if (!_track) return;
-        int pa = PointOf(a), pb = PointOf(b), pc = PointOf(c);
         Track(side, pa, pb); Track(side, pb, pc); Track(side, pc, pa);
     }
 
@@ -227,11 +243,39 @@ internal sealed class HullCut
         long key = Key(lo, hi);
         if (_pointOnEdge.TryGetValue(key, out int id)) return id;
         float t = _dist[lo] / (_dist[lo] - _dist[hi]);
-        id = _p + _newPoints.Count;
-        _newPoints.Add(Vector3.Lerp(_h._points[lo], _h._points[hi], t));
+        var at = Vector3.Lerp(_h._points[lo], _h._points[hi], t);
+        id = NearNewPoint(at);
+        if (id < 0)
+        {
+            id = _p + _newPoints.Count;
+            _newPoints.Add(at);
+            _newPointCells[Cell(at)] = id;
+        }
         _pointOnEdge[key] = id;
         return id;
     }
+
+    // Crossings of two edges that nearly meet (the sides of a sliver) land at one point, as the hull's own points
+    // were welded: the sliver's cut end then has no length and drops out, on both sides alike.
+    int NearNewPoint(Vector3 at)
+    {
+        float cell = _h._tolerance * 0.1f;
+        long x = (long)MathF.Round(at.X / cell), y = (long)MathF.Round(at.Y / cell), z = (long)MathF.Round(at.Z / cell);
+        for (long dx = -1; dx <= 1; dx++)
+            for (long dy = -1; dy <= 1; dy++)
+                for (long dz = -1; dz <= 1; dz++)
+                    if (_newPointCells.TryGetValue(Pack(x + dx, y + dy, z + dz), out int id) && Vector3.DistanceSquared(Point(id), at) <= 4f * cell * cell)
+                        return id;
+        return -1;
+    }
+
+    long Cell(Vector3 at)
+    {
+        float cell = _h._tolerance * 0.1f;
+        return Pack((long)MathF.Round(at.X / cell), (long)MathF.Round(at.Y / cell), (long)MathF.Round(at.Z / cell));
+    }
+
+    static long Pack(long x, long y, long z) => ((x & 0x1FFFFF) << 42) | ((y & 0x1FFFFF) << 21) | (z & 0x1FFFFF);
 
     // A vertex at the crossing of the edge between two vertices, its surface data blended from theirs.
     int CutVertex(int va, int vb)

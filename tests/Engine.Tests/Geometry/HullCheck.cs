@@ -7,15 +7,18 @@ namespace Blisto.Tests.Geometry;
 /// <summary>Checks and measures for cut pieces.</summary>
 public static class HullCheck
 {
-    /// <summary>Fails unless the hull's mesh is closed, consistently wound, with faces pointing out and no slivers.</summary>
-    public static Mesh AssertClosedSolid(Hull hull, string what)
+    /// <summary>
+    /// Fails unless the hull's mesh is closed, consistently wound, with positive volume and (unless
+    /// <paramref name="faces"/> is false, for wedges too thin to probe) faces pointing out and no slivers.
+    /// </summary>
+    public static Mesh AssertClosedSolid(Hull hull, string what, bool faces = true)
     {
         Assert.False(hull.IsEmpty, $"{what}: the piece is empty");
         var mesh = hull.GetMesh();
         try
         {
             MeshCheck.AssertWatertight(mesh);
-            AssertFacesPointOut(mesh);
+            if (faces) AssertFacesPointOut(mesh);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

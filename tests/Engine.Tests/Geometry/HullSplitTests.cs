@@ -132,24 +132,22 @@ public class HullSplitTests
     }
 
     [Theory]
-    [InlineData(2f, 1f, 0f, 0f)]     // beside the cube
-    [InlineData(-0.9f, 0f, 1f, 0f)]  // below it
-    [InlineData(0.5f, 1f, 0f, 0f)]   // touching its +x face, facing out of it
-    [InlineData(-0.5f, 1f, 0f, 0f)]  // touching its -x face, facing into the cube
-    [InlineData(0.5f, 0.7071f, 0.7071f, 0f)] // along one edge of the cube
-    public void A_plane_that_misses_or_only_touches_leaves_one_whole_piece(float offset, float nx, float ny, float nz)
+    [InlineData(2f, 1f, 0f, 0f, false)]     // beside the cube
+    [InlineData(-0.9f, 0f, 1f, 0f, true)]   // below it
+    [InlineData(0.5f, 1f, 0f, 0f, false)]   // touching its +x face, facing out of it
+    [InlineData(-0.5f, 1f, 0f, 0f, true)]   // touching its -x face, facing into the cube
+    [InlineData(0.5f, 0.7071f, 0.7071f, 0f, false)] // along one edge of the cube
+    [InlineData(0.4998f, 1f, 0f, 0f, false)] // a wafer thinner than anyone could see
+    [InlineData(-0.4998f, -1f, 0f, 0f, false)]
+    public void A_plane_that_misses_touches_or_would_shave_a_wafer_leaves_one_whole_piece(float offset, float nx, float ny, float nz, bool cubeInFront)
     {
         var normal = new Vector3(nx, ny, nz);
         var n = Vector3.Normalize(normal);
-        var point = n.Y > 0.9f ? new Vector3(0, offset, 0) : n.X > 0.9f ? new Vector3(offset, 0, 0) : new Vector3(offset, offset, 0);
+        var point = MathF.Abs(n.Y) > 0.9f ? new Vector3(0, offset, 0) : MathF.Abs(n.X) > 0.9f ? new Vector3(offset, 0, 0) : new Vector3(offset, offset, 0);
         var cube = new Hull(MeshGen.Box(1f));
         cube.Split(point, normal, true, null, out var a, out var b);
-        Assert.True(a.IsEmpty != b.IsEmpty, "exactly one side has the cube");
-        var whole = a.IsEmpty ? b : a;
-        Assert.Same(cube, whole);
-        // The whole piece is on the side the plane's normal says.
-        bool cubeInFront = Vector3.Dot(-n, point) + 0.5f * (MathF.Abs(n.X) + MathF.Abs(n.Y) + MathF.Abs(n.Z)) > 1e-4f;
-        Assert.Equal(cubeInFront, !a.IsEmpty);
+        Assert.Same(cube, cubeInFront ? a : b);
+        Assert.True((cubeInFront ? b : a).IsEmpty);
     }
 
     public static TheoryData<string, float, float, float> BadPlanes => new()
@@ -226,6 +224,33 @@ public class HullSplitTests
         top.Split(point, -normal, true, null, out nothing, out again);
         Assert.Same(top, again);
         Assert.True(nothing.IsEmpty);
+    }
+
+    [Theory]
+    [InlineData("sphere", 1e-5f, 0f)]
+    [InlineData("sphere", 1e-4f, 1e-3f)]
+    [InlineData("sphere", 5e-4f, 1e-2f)]
+    [InlineData("sphere", 2e-3f, 1e-4f)]
+    [InlineData("rounded box", 1e-5f, 1e-3f)]
+    [InlineData("rounded box", 3e-4f, 0f)]
+    [InlineData("rounded box", 1e-3f, 1e-2f)]
+    [InlineData("torus", 2e-4f, 3e-3f)]
+    public void A_second_cut_close_to_an_earlier_cut_face_leaves_closed_pieces_or_none(string shape, float offset, float tilt)
+    {
+        // Two strokes along nearly the same line: the second plane runs a hair from the first cut face, at a slant.
+        var hull = new Hull(MeshGenTests.Make(shape));
+        var point = new Vector3(0.03f, 0.05f, -0.02f);
+        var n = Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
+        hull.Split(point, n, true, null, out var top, out var bottom);
+        var n2 = Vector3.Normalize(n + new Vector3(tilt, 0, -tilt));
+        float total = 0f;
+        foreach (var piece in HullCheck.CutAll(new List<Hull> { top, bottom }, point + n * offset, n2))
+        {
+            // The sliver between the two planes can be thinner than any probe stepping off its faces.
+            HullCheck.AssertClosedSolid(piece, $"{shape} re-cut {offset} away at a slant of {tilt}", faces: false);
+            total += piece.Volume;
+        }
+        Assert.Equal(hull.Volume, total, hull.Volume * 1e-3f);
     }
 
     public static TheoryData<string, float, float, float, float, float> OnThePlane => new()

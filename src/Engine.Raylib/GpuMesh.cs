@@ -73,8 +73,6 @@ internal sealed class GpuMesh : IDisposable
         for (int s = 0; s < n; s++)
         {
             var (start, count) = mesh.GetSubMesh(s);
-            // An empty sub-mesh (a piece's cut faces before any cut) keeps its slot but uploads nothing.
-            if (count == 0) { _parts[s] = default; _sources[s] = Array.Empty<int>(); continue; }
             Array.Fill(map, -1);
             var used = new List<int>();
             var local = new ushort[count];
@@ -130,7 +128,6 @@ internal sealed class GpuMesh : IDisposable
     {
         for (int s = 0; s < _parts.Length; s++)
         {
-            if (_sources[s].Length == 0) continue;
             ref var rm = ref _parts[s];
             Fill(mesh, _sources[s], ref rm);
             int count = rm.VertexCount;
@@ -154,7 +151,7 @@ internal sealed class GpuMesh : IDisposable
 
     void Release()
     {
-        for (int i = 0; i < _parts.Length; i++) if (_parts[i].VertexCount > 0) UnloadMesh(_parts[i]);
+        for (int i = 0; i < _parts.Length; i++) UnloadMesh(_parts[i]);
         _parts = Array.Empty<RMesh>();
         _sources = Array.Empty<int[]>();
         _vertexCount = -1;

@@ -152,8 +152,7 @@ internal sealed class SceneRenderer : IDisposable
             // Sub-meshes beyond the material slots take the last material.
             int slots = r.MaterialCount;
             for (int p = 0; p < gpu.PartCount; p++)
-                if (gpu.Part(p).TriangleCount > 0)
-                    Add(r, slots == 0 ? _defaultLit : r.GetSharedMaterial(Math.Min(p, slots - 1)) ?? _defaultLit, gpu, p, d);
+                Add(r, slots == 0 ? _defaultLit : r.GetSharedMaterial(Math.Min(p, slots - 1)) ?? _defaultLit, gpu, p, d);
         }
 
         var sprites = world.SpriteRenderers;

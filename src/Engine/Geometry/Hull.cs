@@ -28,6 +28,7 @@ public sealed class Hull : IAsset
     internal readonly int[][] _triangles;
     internal readonly int[] _triangleCounts;
     internal readonly float _tolerance;
+    float? _volume;
 
     /// <summary>
     /// A hull of every sub-mesh of <paramref name="mesh"/>, plus an empty cut-face sub-mesh after them; with
@@ -110,23 +111,22 @@ public sealed class Hull : IAsset
     }
 
     /// <summary>Volume enclosed by the surface (positive for a closed hull whose faces point out).</summary>
-    public float Volume
+    public float Volume => _volume ??= MeasureVolume();
+
+    float MeasureVolume()
     {
-        get
+        double sum = 0;
+        for (int s = 0; s < _triangles.Length; s++)
         {
-            double sum = 0;
-            for (int s = 0; s < _triangles.Length; s++)
+            var t = _triangles[s];
+            for (int i = 0; i < _triangleCounts[s]; i += 3)
             {
-                var t = _triangles[s];
-                for (int i = 0; i < _triangleCounts[s]; i += 3)
-                {
-                    Vector3 a = _points[_vertexPoint[t[i]]], b = _points[_vertexPoint[t[i + 1]]], c = _points[_vertexPoint[t[i + 2]]];
-                    // Faces wind counter-clockwise from outside in a left-handed world, so c x b points out.
-                    sum += Vector3.Dot(a, Vector3.Cross(c, b));
-                }
+                Vector3 a = _points[_vertexPoint[t[i]]], b = _points[_vertexPoint[t[i + 1]]], c = _points[_vertexPoint[t[i + 2]]];
+                // Faces wind counter-clockwise from outside in a left-handed world, so c x b points out.
+                sum += Vector3.Dot(a, Vector3.Cross(c, b));
             }
-            return (float)(sum / 6.0);
         }
+        return (float)(sum / 6.0);
     }
 
     /// <summary>A new mesh of the hull's surface: positions, normals, texture coordinates, tangents, colours when the source had them, sub-meshes and bounds.</summary>

@@ -110,11 +110,14 @@ internal sealed class HullCut
         var mapped = MapCaps(capA, capB, mapper);
         a = Build(Positive, capA, mapped);
         b = Build(Negative, capB, mapped);
-        // A piece with no volume to speak of is a sliver of rounding, not something to show: the other piece is
-        // closed without it.
+        // Of a solid, a closed piece with no volume to speak of is a sliver of rounding, not something to show: the
+        // other piece is closed without it. (Open sheets and open pieces have no volume to go by.)
         float size = _h._tolerance * 1e4f, dust = size * size * size * 1e-9f;
-        if (!a.IsEmpty && a.Volume <= dust) a = _h.EmptyLike();
-        if (!b.IsEmpty && b.Volume <= dust) b = _h.EmptyLike();
+        if (fillCut && _h.Volume > dust)
+        {
+            if (!a.IsEmpty && a.Volume <= dust) a = _h.EmptyLike();
+            if (!b.IsEmpty && b.Volume <= dust) b = _h.EmptyLike();
+        }
     }
 
     // Room for the points and vertices the cut will make (about one per triangle across the plane), so the lists

@@ -325,6 +325,22 @@ public class HullSplitTests
         Assert.ThrowsAny<Exception>(() => MeshCheck.AssertWatertight(a.GetMesh()));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_open_sheet_cuts_into_two_sheets_with_nothing_lost(bool fillCut)
+    {
+        using var h = new Blisto.Engine.Testing.Harness();
+        var sheet = new Hull(MeshGen.Plane(2f, 2f, 10, 10));
+        sheet.Split(new Vector3(0.95f, 0, 0), new Vector3(1, 0, 0.1f), fillCut, null, out var a, out var b);
+        Assert.False(a.IsEmpty || b.IsEmpty);
+        float area = HullCheck.Area(a.GetMesh(), 0) + HullCheck.Area(b.GetMesh(), 0);
+        Assert.Equal(4f, area, 1e-4f);
+        Assert.Equal(0, a.GetTriangleCount(a.CapSubMesh) + b.GetTriangleCount(b.CapSubMesh));
+        // Told to close a cut that cannot close, the hull says why.
+        Assert.Equal(fillCut, h.Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("does not close")));
+    }
+
     [Fact]
     public void Split_edges_blend_the_surface_data_of_their_ends()
     {

@@ -15,6 +15,7 @@ public sealed class Mesh : IAsset
     Vector3[] _normals = Array.Empty<Vector3>();
     Vector2[] _uv = Array.Empty<Vector2>();
     Color[] _colors = Array.Empty<Color>();
+    Vector4[] _tangents = Array.Empty<Vector4>();
     int[] _triangles = Array.Empty<int>();
     int[] _normalWeld = Array.Empty<int>();
     int[] _subMeshStarts = Array.Empty<int>();
@@ -34,6 +35,13 @@ public sealed class Mesh : IAsset
     public Vector2[] UV { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); Version++; } }
     /// <summary>Per-vertex colours; empty means white.</summary>
     public Color[] Colors { get => _colors; set { _colors = value ?? Array.Empty<Color>(); Version++; } }
+
+    /// <summary>
+    /// Per-vertex tangents for normal-mapped materials: xyz the direction in which u grows, w (+1 or -1) the
+    /// handedness, so that the direction in which v grows is w * (normal x tangent). Empty when the mesh has none;
+    /// the renderer does not need them.
+    /// </summary>
+    public Vector4[] Tangents { get => _tangents; set { _tangents = value ?? Array.Empty<Vector4>(); Version++; } }
 
     /// <summary>Vertex indices, three per triangle. Setting them makes the mesh one sub-mesh again.</summary>
     public int[] Triangles
@@ -141,11 +149,57 @@ public sealed class Mesh : IAsset
         Version++;
     }
 
+    /// <summary>
+    /// Tangents from the texture coordinates and normals (see <see cref="Tangents"/>), summed over the triangles
+    /// around each vertex. Needs normals and texture coordinates for every vertex; without them the tangents are cleared.
+    /// </summary>
+    public void RecalculateTangents()
+    {
+        var v = _vertices; var nrm = _normals; var uv = _uv; var t = _triangles;
+        if (nrm.Length != v.Length || uv.Length != v.Length) { Tangents = null!; return; }
+        var tan = new Vector3[v.Length];
+        var bit = new Vector3[v.Length];
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = t[i], b = t[i + 1], c = t[i + 2];
+            Vector3 e1 = v[b] - v[a], e2 = v[c] - v[a];
+            Vector2 d1 = uv[b] - uv[a], d2 = uv[c] - uv[a];
+            float det = d1.X * d2.Y - d2.X * d1.Y;
+            if (MathF.Abs(det) < 1e-20f) continue;
+            // Not divided by det's size: larger triangles in texture space weigh more, which is what area weighting wants.
+            float s = MathF.Sign(det);
+            var tu = (e1 * d2.Y - e2 * d1.Y) * s;
+            var tv = (e2 * d1.X - e1 * d2.X) * s;
+            tan[a] += tu; tan[b] += tu; tan[c] += tu;
+            bit[a] += tv; bit[b] += tv; bit[c] += tv;
+        }
+        var result = new Vector4[v.Length];
+        for (int i = 0; i < v.Length; i++) result[i] = TangentFrame(nrm[i], tan[i], bit[i]);
+        Tangents = result;
+    }
+
+    /// <summary>
+    /// A tangent (see <see cref="Tangents"/>) for <paramref name="normal"/> from the directions in which u and v grow;
+    /// any direction across the normal when u gives none.
+    /// </summary>
+    public static Vector4 TangentFrame(Vector3 normal, Vector3 uDirection, Vector3 vDirection)
+    {
+        var t = uDirection - normal * Vector3.Dot(normal, uDirection);
+        if (t.LengthSquared() < 1e-20f)
+        {
+            var axis = MathF.Abs(normal.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
+            t = axis - normal * Vector3.Dot(normal, axis);
+        }
+        t = Vector3.Normalize(t);
+        float w = Vector3.Dot(Vector3.Cross(normal, t), vDirection) < 0f ? -1f : 1f;
+        return new Vector4(t, w);
+    }
+
     /// <summary>Empties the mesh (arrays, sub-meshes, weld).</summary>
     public void Clear()
     {
         _vertices = Array.Empty<Vector3>(); _normals = Array.Empty<Vector3>(); _uv = Array.Empty<Vector2>();
-        _colors = Array.Empty<Color>(); _triangles = Array.Empty<int>(); _normalWeld = Array.Empty<int>();
+        _colors = Array.Empty<Color>(); _tangents = Array.Empty<Vector4>(); _triangles = Array.Empty<int>(); _normalWeld = Array.Empty<int>();
         _subMeshStarts = Array.Empty<int>();
         Bounds = default;
         Version++;
@@ -158,6 +212,7 @@ public sealed class Mesh : IAsset
         _normals = (Vector3[])_normals.Clone(),
         _uv = (Vector2[])_uv.Clone(),
         _colors = (Color[])_colors.Clone(),
+        _tangents = (Vector4[])_tangents.Clone(),
         _triangles = (int[])_triangles.Clone(),
         _normalWeld = (int[])_normalWeld.Clone(),
         _subMeshStarts = (int[])_subMeshStarts.Clone(),

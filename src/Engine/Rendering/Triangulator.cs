@@ -120,6 +120,15 @@ public static class Triangulator
     static int[] Clip(IReadOnlyList<Vector2> polygon, List<int> idx)
     {
         int n = idx.Count;
+        // A corner lying on an ear's side (within rounding of the outline's size) blocks the ear like one inside it:
+        // otherwise an ear whose long side runs along a straight stretch of the outline would step over its corners.
+        float blockTolerance = 0f;
+        if (n > 0)
+        {
+            Vector2 min = polygon[idx[0]], max = min;
+            foreach (int i in idx) { min = Vector2.Min(min, polygon[i]); max = Vector2.Max(max, polygon[i]); }
+            blockTolerance = MathF.Max(max.X - min.X, max.Y - min.Y) * 1e-6f;
+        }
 
         var tris = new List<int>((n - 2) * 3);
         int guard = 0, cursor = 0;
@@ -131,7 +140,7 @@ public static class Triangulator
             {
                 int k = (cursor + step) % m;
                 int ip = idx[(k - 1 + m) % m], ic = idx[k], inx = idx[(k + 1) % m];
-                if (!IsEar(polygon, idx, ip, ic, inx)) continue;
+                if (!IsEar(polygon, idx, ip, ic, inx, blockTolerance)) continue;
                 tris.Add(ip); tris.Add(ic); tris.Add(inx);
                 idx.RemoveAt(k);
                 cursor = k % idx.Count;
@@ -160,7 +169,7 @@ public static class Triangulator
         return tris.ToArray();
     }
 
-    static bool IsEar(IReadOnlyList<Vector2> poly, List<int> idx, int ip, int ic, int inx)
+    static bool IsEar(IReadOnlyList<Vector2> poly, List<int> idx, int ip, int ic, int inx, float tolerance)
     {
         Vector2 a = poly[ip], b = poly[ic], c = poly[inx];
         float area = Outline.Cross(b - a, c - b);
@@ -173,10 +182,16 @@ public static class Triangulator
             if (j == ip || j == ic || j == inx) continue;
             var p = poly[j];
             if (p == a || p == b || p == c) continue;
-            if (InTriangle(p, a, b, c)) return false;
+            if (NearTriangle(p, a, b, c, tolerance)) return false;
         }
         return true;
     }
+
+    // Inside the counter-clockwise triangle or within the tolerance of it.
+    static bool NearTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c, float tolerance)
+        => Outline.Cross(b - a, p - a) >= -tolerance * (b - a).Length()
+        && Outline.Cross(c - b, p - b) >= -tolerance * (c - b).Length()
+        && Outline.Cross(a - c, p - c) >= -tolerance * (a - c).Length();
 
     static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
         => Outline.Cross(b - a, p - a) >= 0 && Outline.Cross(c - b, p - b) >= 0 && Outline.Cross(a - c, p - c) >= 0;

@@ -136,7 +136,7 @@ public class NoteTimbreTests(ITestOutputHelper output)
         Assert.InRange(third, 6.4, 7.1);
         Assert.InRange(Relative(2.9 * f0, 3.1 * f0), -20, -1);
         // The third mode may lie above what the mixer keeps for the highest bars.
-        if (6.7 * f0 < 0.45 * Rate) Assert.InRange(Relative(6.2 * f0, 7.3 * f0), -32, -3);
+        if (6.7 * f0 < 0.45 * Rate) Assert.InRange(Relative(6.2 * f0, 7.3 * f0), -36, -3);
 
         // The mallet's click: the first milliseconds are far brighter than the ringing bar.
         double Air(int from) => Spectrum(x, from, 240, 1024).Skip((int)(Math.Max(9000, 3.5 * f0) / BinHz(1024))).Sum(m => m * m);

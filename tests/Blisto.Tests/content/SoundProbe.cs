@@ -153,13 +153,14 @@ public static class SoundProbe
     }
 
     /// <summary>
-    /// A picture of the sound: columns of 2048-sample frames (at most about 1200 of them), rows on a
+    /// A picture of the sound: columns of 2048-sample frames (512 for clips under a second; at most about 1200 columns), rows on a
     /// log-frequency scale, brightness by level over an 80 dB range below the loudest point.
     /// </summary>
     public static Texture2D Spectrogram(float[] x, int rows = 300)
     {
-        const int n = 2048;
-        int hop = Math.Max(256, x.Length / 1200);
+        // Short clicks get short frames, so their few milliseconds still spread over the picture.
+        int n = x.Length < Rate ? 512 : 2048;
+        int hop = Math.Max(n / 16, x.Length / 1200);
         int cols = Math.Max(1, (x.Length - n) / hop + 1);
         double bin = BinHz(n);
         double lo = Math.Log(30), hi = Math.Log(20000);

@@ -30,17 +30,30 @@ public static class SoundProbe
     /// </summary>
     public static float[] Play(AudioClip clip, float seconds, bool loop = false)
     {
+        var stereo = PlayStereo(clip, seconds, loop);
+        var mono = new float[stereo.Length / 2];
+        for (int f = 0; f < mono.Length; f++) mono[f] = 0.5f * (stereo[2 * f] + stereo[2 * f + 1]);
+        if (ListenDir != null) Keep(clip.Name + (loop ? "_looped" : ""), stereo, mono);
+        return mono;
+    }
+
+    /// <summary>The same, both sides (left, right, left, ...).</summary>
+    public static float[] PlayStereo(AudioClip clip, float seconds, bool loop = false)
+    {
         using var h = new Harness();
         var src = new SceneObject("probe").AddComponent(new AudioSource { Clip = clip, Loop = loop, PlayOnAwake = false });
         src.Play();
-        var mixer = AudioMixer.For(h.Engine);
-        int frames = (int)MathF.Round(seconds * Rate);
-        var stereo = new float[2 * frames];
-        mixer.Record(seconds, stereo);
-        var mono = new float[frames];
-        for (int f = 0; f < frames; f++) mono[f] = 0.5f * (stereo[2 * f] + stereo[2 * f + 1]);
-        if (ListenDir != null) Keep(clip.Name + (loop ? "_looped" : ""), stereo, mono);
-        return mono;
+        var stereo = new float[2 * (int)MathF.Round(seconds * Rate)];
+        AudioMixer.For(h.Engine).Record(seconds, stereo);
+        return stereo;
+    }
+
+    /// <summary>One side of an interleaved stereo buffer.</summary>
+    public static float[] Channel(float[] stereo, int ch)
+    {
+        var x = new float[stereo.Length / 2];
+        for (int f = 0; f < x.Length; f++) x[f] = stereo[2 * f + ch];
+        return x;
     }
 
     /// <summary>The mixer's output for the whole clip once (a little past its end, so it is heard out).</summary>
@@ -52,9 +65,9 @@ public static class SoundProbe
     /// </summary>
     public static double[] Spectrum(float[] x, int from, int count, int fftSize)
     {
-        count = Math.Min(count, x.Length - from);
+        // Samples outside the signal count as silence, so a frame may hang over either end.
         var buf = new double[fftSize];
-        for (int i = 0; i < count; i++) buf[i] = x[from + i];
+        for (int i = 0; i < count; i++) buf[i] = (uint)(from + i) < (uint)x.Length ? x[from + i] : 0;
         var window = new FftSharp.Windows.Hanning().Create(count);
         for (int i = 0; i < count; i++) buf[i] *= window[i];
         return FFT.Magnitude(FFT.ForwardReal(buf), positiveOnly: false);
@@ -91,17 +104,20 @@ public static class SoundProbe
     public static readonly double[] ThirdOctaveEdges = Enumerable.Range(0, 28).Select(i => 40.0 * Math.Pow(2, i / 3.0)).ToArray();
 
     /// <summary>
-    /// How the signal's energy spreads over the bands (Welch's average of Hann-windowed frames of 4096), as
-    /// fractions summing to 1: a sound's colour, whatever its level.
+    /// How the signal's energy spreads over the bands (Welch's average of Hann-windowed frames of 4096 a
+    /// quarter apart, hanging over both ends, so every sample weighs the same), as fractions summing to 1: a
+    /// sound's colour, whatever its level.
     /// </summary>
     public static double[] BandEnergies(float[] x, double[] edges, int from = 0, int count = -1)
     {
         if (count < 0) count = x.Length - from;
         const int n = 4096;
         var power = new double[n / 2 + 1];
-        for (int at = from; at + n <= from + count; at += n / 2)
+        var part = new float[count];
+        Array.Copy(x, from, part, 0, count);
+        for (int at = -3 * n / 4; at < count; at += n / 4)
         {
-            var mag = Spectrum(x, at, n, n);
+            var mag = Spectrum(part, at, n, n);
             for (int k = 0; k < power.Length; k++) power[k] += mag[k] * mag[k];
         }
         var bands = new double[edges.Length - 1];

@@ -45,25 +45,35 @@ public static class AmbientLoops
     static int BedFrames => LoopTools.BedFrames(Length, Crossfade);
     static int LoopFrames => Signal.FramesOf(Length);
 
-    /// <summary>Noise for both sides of a bed, partly shared, so the sound is wide but not hollow.</summary>
-    static (float[] Left, float[] Right) NoisePair(NoiseSource rng, int colour, float shared)
+    /// <summary>A seamless mono loop of noise of one colour (0 white, 1 pink, 2 brown), through the filters in turn.</summary>
+    static float[] LoopNoise(NoiseSource rng, int colour, params Biquad[] filters)
     {
-        int n = BedFrames;
-        var common = LoopTools.Noise(rng, n, colour);
-        var l = LoopTools.Noise(rng, n, colour);
-        var r = LoopTools.Noise(rng, n, colour);
-        float own = 1f - shared;
-        for (int k = 0; k < n; k++)
-        {
-            l[k] = own * l[k] + shared * common[k];
-            r[k] = own * r[k] + shared * common[k];
-        }
-        return (l, r);
+        var raw = LoopTools.Noise(rng, BedFrames, colour);
+        foreach (var f in filters) LoopTools.Filter(raw, f);
+        return LoopTools.Crossfaded(raw, Crossfade);
     }
 
-    /// <summary>Both sides of a bed through copies of one filter.</summary>
-    static (float[] Left, float[] Right) Filtered((float[] Left, float[] Right) x, Biquad filter)
-        => (LoopTools.Filtered(x.Left, filter), LoopTools.Filtered(x.Right, filter));
+    /// <summary>
+    /// A bed for both sides: the loop itself on the left, and on the right a stretch of it seconds away (so
+    /// another noise), mixed with the left by <paramref name="shared"/> so the sound is wide but not hollow.
+    /// </summary>
+    static (float[] Left, float[] Right) Sides(float[] loop, NoiseSource rng, float shared)
+    {
+        var r = LoopTools.Rotated(loop, Signal.FramesOf(rng.Range(2f, 5f)));
+        float own = MathF.Sqrt(1f - shared * shared);
+        for (int k = 0; k < r.Length; k++) r[k] = own * r[k] + shared * loop[k];
+        return (loop, r);
+    }
+
+    static float RmsOf(float[] x)
+    {
+        double sum = 0;
+        foreach (var v in x) sum += (double)v * v;
+        return (float)Math.Sqrt(sum / Math.Max(1, x.Length));
+    }
+
+    /// <summary>A slow movement of the loop, one value per frame.</summary>
+    static float[] Shape(Func<float, float> f) => LoopTools.Control(LoopFrames, Length, f);
 
     /// <summary>The signed distance from <paramref name="at"/> to <paramref name="t"/> around the loop, in (-L/2, L/2].</summary>
     static float Around(float t, float at)
@@ -86,13 +96,14 @@ public static class AmbientLoops
         LoopTools.Burst(x.Right, new NoiseSource(seed), frame, amp * r, tau);
     }
 
-    static Signal Finish((float[] Left, float[] Right) bed) => LoopTools.StereoLoop(bed.Left, bed.Right, Crossfade);
-
-    static Signal AddEvents(Signal loop, (float[] Left, float[] Right) events, Biquad colour, float gain = 1f)
+    static Signal AddEvents(Signal loop, (float[] Left, float[] Right) events, params Biquad[] colour)
     {
-        LoopTools.FilterLooped(events.Left, colour);
-        LoopTools.FilterLooped(events.Right, colour);
-        return LoopTools.AddStereo(loop, events.Left, events.Right, gain);
+        foreach (var f in colour)
+        {
+            LoopTools.FilterLooped(events.Left, f);
+            LoopTools.FilterLooped(events.Right, f);
+        }
+        return LoopTools.AddStereo(loop, events.Left, events.Right);
     }
 
     /// <summary>
@@ -102,66 +113,56 @@ public static class AmbientLoops
     /// </summary>
     public static Signal Sea(NoiseSource rng)
     {
-        int n = BedFrames;
         float[] crash = { 1.2f + rng.Range(-0.3f, 0.3f), 5.3f + rng.Range(-0.4f, 0.4f), 9.0f + rng.Range(-0.3f, 0.3f) };
         float[] size = { 1f, rng.Range(0.6f, 0.8f), rng.Range(0.8f, 0.95f) };
-        float[] side = { rng.Range(-0.6f, -0.2f), rng.Range(0.2f, 0.6f), rng.Range(-0.2f, 0.2f) };
-        float Swell(float t)
+        var gains = new float[crash.Length, 2];
+        for (int i = 0; i < crash.Length; i++)
         {
-            float e = 0f;
-            for (int i = 0; i < crash.Length; i++)
-            {
-                float d = Around(t, crash[i]);
-                e += size[i] * (d < 0f ? Envelope.Smoothstep(-2.4f, 0f, d) : MathF.Exp(-d / 1.1f));
-            }
-            return MathF.Min(e, 1.2f);
+            Signal.PanGains(i switch { 0 => rng.Range(-0.6f, -0.2f), 1 => rng.Range(0.2f, 0.6f), _ => rng.Range(-0.2f, 0.2f) }, out float l, out float r);
+            (gains[i, 0], gains[i, 1]) = (l, r);
         }
+        static float Rise(float d) => d < 0f ? Envelope.Smoothstep(-2.4f, 0f, d) : MathF.Exp(-d / 1.1f);
+        static float Break(float d) => d < -0.15f ? 0f : d < 0f ? Envelope.Rise(d + 0.15f, 0.15f) : MathF.Exp(-d / 0.45f);
+        static float Wash(float d) => d < 0f ? 0f : Envelope.Rise(d, 0.5f) * MathF.Exp(-d / 1.4f);
         float Wave(float t, int ch, Func<float, float> shape)
         {
             float e = 0f;
-            for (int i = 0; i < crash.Length; i++)
-            {
-                Signal.PanGains(side[i], out float l, out float r);
-                e += size[i] * (ch == 0 ? l : r) * shape(Around(t, crash[i]));
-            }
-            return e;
+            for (int i = 0; i < crash.Length; i++) e += size[i] * (ch < 0 ? 1f : gains[i, ch]) * shape(Around(t, crash[i]));
+            return MathF.Min(e, 1.3f);
         }
-        static float Break(float d) => d < -0.15f ? 0f : d < 0f ? Envelope.Rise(d + 0.15f, 0.15f) : MathF.Exp(-d / 0.45f);
-        static float Wash(float d) => d < 0f ? 0f : Envelope.Rise(d, 0.5f) * MathF.Exp(-d / 1.4f);
 
-        var swell = LoopTools.Control(n, Length, Swell);
-        var bed = NoisePair(rng, 2, 0.5f);
-        var pinkPair = NoisePair(rng, 1, 0.4f);
-        var white = NoisePair(rng, 0, 0.3f);
-        var left = new float[n];
-        var right = new float[n];
+        // The body of the water, dark between waves and opening up as each one rises; the far surf; the crash; the hiss.
+        var water = LoopTools.Noise(rng, BedFrames, 2);
+        LoopTools.Add(water, LoopTools.Noise(rng, BedFrames, 1), 0.45f);
+        var dark = Sides(LoopTools.Crossfaded(LoopTools.Filtered(water, Biquad.LowPass(260f, 0.6f)), Crossfade), rng, 0.5f);
+        var open = Sides(LoopTools.Crossfaded(LoopTools.Filter(water, Biquad.LowPass(1800f, 0.6f)), Crossfade), rng, 0.5f);
+        var far = Sides(LoopNoise(rng, 1, Biquad.LowPass(650f)), rng, 0.4f);
+        var white = LoopNoise(rng, 0);
+        var crashNoise = Sides(LoopTools.Filtered(white, Biquad.BandPass(1300f, 0.45f)), rng, 0.3f);
+        var hiss = Sides(LoopTools.Filter(white, Biquad.HighPass(2600f)), rng, 0.3f);
+        var swell = Shape(t => Wave(t, -1, Rise));
+        var channels = new float[2][];
         for (int ch = 0; ch < 2; ch++)
         {
-            var outCh = ch == 0 ? left : right;
-            var brown = ch == 0 ? bed.Left : bed.Right;
-            var pink = ch == 0 ? pinkPair.Left : pinkPair.Right;
-            var w = ch == 0 ? white.Left : white.Right;
-            // The body of the water: a low roar that opens up and grows as the wave rises.
-            var body = new float[n];
-            for (int k = 0; k < n; k++) body[k] = brown[k] * 0.8f + pink[k] * 0.35f;
-            LoopTools.Sweep(body, Length, (ref Biquad f, float t) => { float e = Swell(t); f.SetLowPass(260f + 1700f * e * e, 0.6f); });
-            var far = LoopTools.Filtered(pink, Biquad.LowPass(650f));
             int c = ch;
-            var breakEnv = LoopTools.Control(n, Length, t => Wave(t, c, Break));
-            var washEnv = LoopTools.Control(n, Length, t => Wave(t, c, Wash));
-            var crashNoise = LoopTools.Filter(LoopTools.Filtered(w, Biquad.BandPass(1300f, 0.45f)), Biquad.LowPass(7000f));
-            var hiss = LoopTools.Filter(LoopTools.Filtered(w, Biquad.HighPass(2600f)), Biquad.LowPass(9500f));
-            for (int k = 0; k < n; k++)
-                outCh[k] = body[k] * (0.2f + 0.8f * swell[k]) + far[k] * 0.12f
-                         + crashNoise[k] * 0.9f * breakEnv[k] + hiss[k] * 0.32f * washEnv[k];
+            var brk = Shape(t => Wave(t, c, Break));
+            var wash = Shape(t => Wave(t, c, Wash));
+            var (d, o, f, cr, h) = ch == 0 ? (dark.Left, open.Left, far.Left, crashNoise.Left, hiss.Left) : (dark.Right, open.Right, far.Right, crashNoise.Right, hiss.Right);
+            var x = new float[LoopFrames];
+            for (int k = 0; k < x.Length; k++)
+            {
+                float e = swell[k], lit = MathF.Min(1f, e * e);
+                x[k] = (d[k] * (1f - lit) + o[k] * lit) * (0.2f + 0.8f * e) + f[k] * 0.12f + cr[k] * 0.9f * brk[k] + h[k] * 0.32f * wash[k];
+            }
+            channels[ch] = x;
         }
-        var s = Finish((left, right));
+        var s = LoopTools.Stereo(channels[0], channels[1]);
         // Foam: countless tiny bubbles bursting as the water runs back, thickest just after each break.
         var foam = EventPair();
         for (int i = 0; i < crash.Length; i++)
             for (float d = 0.1f; d < 3.5f; d += rng.Interval(260f * MathF.Exp(-d / 1.2f) + 5f))
                 Burst(foam, rng, crash[i] + d, size[i] * 0.5f * MathF.Pow(rng.Next(), 2f) * MathF.Exp(-d / 1.6f), rng.Range(0.0002f, 0.0006f),
-                      Math.Clamp(side[i] + rng.Range(-0.5f, 0.5f), -1f, 1f));
+                      Math.Clamp(gains[i, 1] - gains[i, 0] + rng.Range(-0.5f, 0.5f), -1f, 1f));
         return AddEvents(s, foam, Biquad.HighPass(3000f));
     }
 
@@ -171,24 +172,23 @@ public static class AmbientLoops
     /// </summary>
     public static Signal Rain(NoiseSource rng)
     {
-        int n = BedFrames;
-        var swell = LoopTools.Control(n, Length, Drift(rng, Length, 1, 2, 5));
-        var hissPair = Filtered(Filtered(NoisePair(rng, 1, 0.3f), Biquad.HighPass(450f)), Biquad.LowPass(7000f));
-        var bodyPair = Filtered(NoisePair(rng, 2, 0.5f), Biquad.LowPass(380f));
-        var left = new float[n];
-        var right = new float[n];
-        for (int k = 0; k < n; k++)
+        var swell = Shape(Drift(rng, Length, 1, 2, 5));
+        var hiss = Sides(LoopNoise(rng, 1, Biquad.HighPass(1000f), Biquad.LowPass(9000f)), rng, 0.3f);
+        var body = Sides(LoopNoise(rng, 2, Biquad.LowPass(380f)), rng, 0.5f);
+        var left = new float[LoopFrames];
+        var right = new float[LoopFrames];
+        for (int k = 0; k < left.Length; k++)
         {
             float g = 0.3f + 0.04f * swell[k];
-            left[k] = hissPair.Left[k] * g + bodyPair.Left[k] * 0.18f;
-            right[k] = hissPair.Right[k] * g + bodyPair.Right[k] * 0.18f;
+            left[k] = hiss.Left[k] * g + body.Left[k] * 0.1f;
+            right[k] = hiss.Right[k] * g + body.Right[k] * 0.1f;
         }
-        var s = Finish((left, right));
+        var s = LoopTools.Stereo(left, right);
         // The patter: hundreds of small hard ticks a second, most faint, a few sharp.
         var patter = EventPair();
         for (float t = 0f; t < Length; t += rng.Interval(500f))
             Burst(patter, rng, t, 0.6f * MathF.Pow(rng.Next(), 3f), rng.Range(0.00015f, 0.0004f), rng.Range(-1f, 1f));
-        AddEvents(s, patter, Biquad.BandPass(3200f, 0.7f));
+        AddEvents(s, patter, Biquad.BandPass(4500f, 0.6f));
         // Drops into water: a little bubble ringing up in pitch under a tick.
         for (float t = 0f; t < Length; t += rng.Interval(8f))
         {
@@ -204,21 +204,20 @@ public static class AmbientLoops
     /// </summary>
     public static Signal Fire(NoiseSource rng)
     {
-        int n = BedFrames;
-        var flicker = LoopTools.Control(n, Length, Drift(rng, Length, 3, 7, 11, 17));
-        var breath = LoopTools.Control(n, Length, Drift(rng, Length, 5, 13, 23, 31));
-        var roar = Filtered(NoisePair(rng, 2, 0.6f), Biquad.LowPass(190f));
-        var flames = Filtered(NoisePair(rng, 1, 0.5f), Biquad.BandPass(480f, 0.8f));
-        var hiss = Filtered(NoisePair(rng, 1, 0.3f), Biquad.HighPass(3500f));
-        var left = new float[n];
-        var right = new float[n];
-        for (int k = 0; k < n; k++)
+        var flicker = Shape(Drift(rng, Length, 3, 7, 11, 17));
+        var breath = Shape(Drift(rng, Length, 5, 13, 23, 31));
+        var roar = Sides(LoopNoise(rng, 2, Biquad.LowPass(190f)), rng, 0.6f);
+        var flames = Sides(LoopNoise(rng, 1, Biquad.BandPass(480f, 0.8f)), rng, 0.5f);
+        var hiss = Sides(LoopNoise(rng, 1, Biquad.HighPass(3500f)), rng, 0.3f);
+        var left = new float[LoopFrames];
+        var right = new float[LoopFrames];
+        for (int k = 0; k < left.Length; k++)
         {
             float r = 0.55f + 0.22f * flicker[k], b = 0.1f * (0.6f + 0.4f * breath[k]);
             left[k] = roar.Left[k] * r + flames.Left[k] * b + hiss.Left[k] * 0.012f;
             right[k] = roar.Right[k] * r + flames.Right[k] * b + hiss.Right[k] * 0.012f;
         }
-        var s = Finish((left, right));
+        var s = LoopTools.Stereo(left, right);
         var crackles = EventPair();
         for (float t = 0f; t < Length; t += rng.Interval(4.5f))
         {
@@ -241,8 +240,7 @@ public static class AmbientLoops
             if (rng.Next() < 0.4f)
                 Synth.Noise(s, rng, t + 0.03f, 0.35f, 0.05f, 0.03f, 0.09f, Biquad.BandPass(rng.Range(4000f, 6500f), 1.5f), pan, true);
         }
-        AddEvents(s, crackles, Biquad.HighPass(1300f));
-        return s.FilterLooped(Biquad.LowPass(9000f));
+        return AddEvents(s, crackles, Biquad.HighPass(1300f), Biquad.LowPass(9000f));
     }
 
     /// <summary>
@@ -251,34 +249,24 @@ public static class AmbientLoops
     /// </summary>
     public static Signal River(NoiseSource rng)
     {
-        int n = BedFrames;
-        var low = Filtered(NoisePair(rng, 1, 0.3f), Biquad.BandPass(520f, 0.7f));
-        var babble = Filtered(NoisePair(rng, 1, 0.2f), Biquad.BandPass(1700f, 0.9f));
-        var body = Filtered(NoisePair(rng, 2, 0.5f), Biquad.LowPass(220f));
+        var low = Sides(LoopNoise(rng, 1, Biquad.BandPass(420f, 0.7f)), rng, 0.3f);
+        var babble = Sides(LoopNoise(rng, 1, Biquad.BandPass(1100f, 0.9f)), rng, 0.2f);
+        var body = Sides(LoopNoise(rng, 2, Biquad.LowPass(220f)), rng, 0.5f);
         // The surging of the babble: noise slowed to a few changes a second, taken as a level.
-        float[] Surge()
+        var surge = Sides(LoopNoise(rng, 0, Biquad.LowPass(7f), Biquad.LowPass(7f)), rng, 0f);
+        float scale = 1f / MathF.Max(1e-9f, RmsOf(surge.Left));
+        var left = new float[LoopFrames];
+        var right = new float[LoopFrames];
+        for (int k = 0; k < left.Length; k++)
         {
-            var g = LoopTools.Filter(LoopTools.Filter(LoopTools.Noise(rng, n, 0), Biquad.LowPass(7f)), Biquad.LowPass(7f));
-            double sum = 0;
-            foreach (var v in g) sum += v * v;
-            float scale = 1f / (float)Math.Sqrt(sum / n + 1e-20);
-            for (int k = 0; k < n; k++) g[k] = 0.35f + 0.9f * MathF.Abs(g[k] * scale);
-            return g;
+            left[k] = low.Left[k] * 0.32f + babble.Left[k] * 0.3f * (0.35f + 0.9f * MathF.Abs(surge.Left[k] * scale)) + body.Left[k] * 0.14f;
+            right[k] = low.Right[k] * 0.32f + babble.Right[k] * 0.3f * (0.35f + 0.9f * MathF.Abs(surge.Right[k] * scale)) + body.Right[k] * 0.14f;
         }
-        var surgeL = Surge();
-        var surgeR = Surge();
-        var left = new float[n];
-        var right = new float[n];
-        for (int k = 0; k < n; k++)
-        {
-            left[k] = low.Left[k] * 0.32f + babble.Left[k] * 0.3f * surgeL[k] + body.Left[k] * 0.14f;
-            right[k] = low.Right[k] * 0.32f + babble.Right[k] * 0.3f * surgeR[k] + body.Right[k] * 0.14f;
-        }
-        var s = Finish((left, right));
+        var s = LoopTools.Stereo(left, right);
         for (float t = 0f; t < Length; t += rng.Interval(75f))
         {
             // A bubble rings at its size's frequency and rises as it reaches the surface.
-            float f = rng.LogRange(380f, 2400f);
+            float f = rng.LogRange(320f, 1800f);
             Synth.Glide(s, t, 0.05f, f, f * rng.Range(1.3f, 1.7f), 0.015f, 0.012f + 0.05f * MathF.Pow(rng.Next(), 1.5f), 0.0008f,
                         rng.Range(0.007f, 0.022f), rng.Range(-0.85f, 0.85f), true);
         }
@@ -292,7 +280,7 @@ public static class AmbientLoops
                 at += rng.Range(0.03f, 0.07f);
             }
         }
-        return s.FilterLooped(Biquad.LowPass(9000f));
+        return s;
     }
 
     /// <summary>
@@ -302,19 +290,18 @@ public static class AmbientLoops
     /// </summary>
     public static Signal Birds(NoiseSource rng)
     {
-        int n = BedFrames;
-        var rustle = LoopTools.Control(n, Length, Drift(rng, Length, 2, 3, 5));
-        var leaves = Filtered(NoisePair(rng, 1, 0.2f), Biquad.BandPass(2600f, 0.45f));
-        var wind = Filtered(NoisePair(rng, 2, 0.6f), Biquad.LowPass(420f));
-        var left = new float[n];
-        var right = new float[n];
-        for (int k = 0; k < n; k++)
+        var rustle = Shape(Drift(rng, Length, 2, 3, 5));
+        var leaves = Sides(LoopNoise(rng, 1, Biquad.BandPass(2600f, 0.45f)), rng, 0.2f);
+        var wind = Sides(LoopNoise(rng, 2, Biquad.LowPass(420f)), rng, 0.6f);
+        var left = new float[LoopFrames];
+        var right = new float[LoopFrames];
+        for (int k = 0; k < left.Length; k++)
         {
             float g = 0.012f * (0.6f + 0.4f * rustle[k]);
             left[k] = leaves.Left[k] * g + wind.Left[k] * 0.05f;
             right[k] = leaves.Right[k] * g + wind.Right[k] * 0.05f;
         }
-        var s = Finish((left, right));
+        var s = LoopTools.Stereo(left, right);
         Action<Signal, NoiseSource, float, float, float>[] songs = { Thrush, Warbler, TitCall, Sparrow, Finch, Dove };
         for (int b = 0; b < songs.Length; b++)
         {
@@ -400,17 +387,16 @@ public static class AmbientLoops
     /// </summary>
     public static Signal Night(NoiseSource rng)
     {
-        int n = BedFrames;
-        var hush = Filtered(NoisePair(rng, 2, 0.5f), Biquad.LowPass(280f));
-        var air = Filtered(NoisePair(rng, 1, 0.3f), Biquad.BandPass(1200f, 0.5f));
-        var left = new float[n];
-        var right = new float[n];
-        for (int k = 0; k < n; k++)
+        var hush = Sides(LoopNoise(rng, 2, Biquad.LowPass(280f)), rng, 0.5f);
+        var air = Sides(LoopNoise(rng, 1, Biquad.BandPass(1200f, 0.5f)), rng, 0.3f);
+        var left = new float[LoopFrames];
+        var right = new float[LoopFrames];
+        for (int k = 0; k < left.Length; k++)
         {
             left[k] = hush.Left[k] * 0.05f + air.Left[k] * 0.006f;
             right[k] = hush.Right[k] * 0.05f + air.Right[k] * 0.006f;
         }
-        var s = Finish((left, right));
+        var s = LoopTools.Stereo(left, right);
         // The chord: G, D and G an octave up, each breathing at its own slow pace (whole cycles per loop).
         (float Hz, float Amp, float Pan)[] chord = { (196f, 0.011f, -0.4f), (293.66f, 0.008f, 0.4f), (392f, 0.004f, 0f) };
         foreach (var (hz, amp, p) in chord)
@@ -442,7 +428,7 @@ public static class AmbientLoops
         float trill = MathF.Round(42f * Length) / Length;
         Synth.LoopTone(s, 3300f, 0.006f, 0f, -0.3f, t => MathF.Pow(MathF.Max(0f, MathF.Sin(2 * MathF.PI * trill * t)), 2f));
         Synth.LoopTone(s, 3450f, 0.005f, 1f, 0.4f, t => MathF.Pow(MathF.Max(0f, MathF.Sin(2 * MathF.PI * trill * 1.05f * t + 1f)), 2f));
-        return s.FilterLooped(Biquad.LowPass(9000f));
+        return s;
     }
 
     /// <summary>
@@ -452,10 +438,10 @@ public static class AmbientLoops
     /// </summary>
     public static Signal Typing(NoiseSource rng)
     {
-        int n = BedFrames;
-        var room = Filtered(NoisePair(rng, 1, 0.7f), Biquad.LowPass(1200f));
-        for (int k = 0; k < n; k++) { room.Left[k] *= 0.015f; room.Right[k] *= 0.015f; }
-        var s = Finish(room);
+        var room = LoopNoise(rng, 1, Biquad.LowPass(1200f));
+        for (int k = 0; k < room.Length; k++) room[k] *= 0.015f;
+        var (l, r) = Sides(room, rng, 0.7f);
+        var s = LoopTools.Stereo(l, r);
         float at = 0.2f;
         while (at < Length - 0.4f)
         {

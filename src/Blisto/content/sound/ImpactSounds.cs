@@ -320,7 +320,8 @@ public static class ImpactSounds
     public static void KeyStroke(Signal s, NoiseSource rng, float at, KeySwitch kind, float amp, float pan, bool wrap,
                                  float release = 0f, float size = 1f)
     {
-        float body = rng.Range(390f, 470f) / size, cap = rng.Range(2100f, 2600f) / MathF.Sqrt(size);
+        float body = (kind == KeySwitch.Linear ? rng.Range(330f, 390f) : rng.Range(400f, 470f)) / size;
+        float cap = rng.Range(2100f, 2600f) / MathF.Sqrt(size);
         float bottom = at;
         switch (kind)
         {
@@ -329,25 +330,25 @@ public static class ImpactSounds
                 bottom += 0.011f;
                 break;
             case KeySwitch.Tactile:
-                Synth.Noise(s, rng, at + 0.003f, 0.012f, 0.3f * amp, 0.0003f, 0.0022f, Biquad.BandPass(1500f, 1.4f), pan, wrap);
-                Synth.Noise(s, rng, at + 0.004f, 0.014f, 0.1f * amp, 0.002f, 0.005f, Biquad.BandPass(3600f, 0.9f), pan, wrap);
+                Synth.Noise(s, rng, at + 0.003f, 0.014f, 0.55f * amp, 0.0003f, 0.003f, Biquad.BandPass(1500f, 1.4f), pan, wrap);
+                Synth.Noise(s, rng, at + 0.004f, 0.016f, 0.22f * amp, 0.002f, 0.006f, Biquad.BandPass(3600f, 0.9f), pan, wrap);
                 bottom += 0.018f;
                 break;
             default:
                 float ping = rng.Range(4800f, 5600f);
-                Synth.Noise(s, rng, at + 0.005f, 0.006f, 1.0f * amp, 0.00005f, 0.0004f, Biquad.HighPass(4000f), pan, wrap);
-                Synth.Partial(s, at + 0.005f, ping, 0.45f * amp, 0.004f, 0.0001f, pan, wrap);
-                Synth.Partial(s, at + 0.005f, ping * 1.43f, 0.25f * amp, 0.0025f, 0.0001f, pan, wrap);
-                Synth.Noise(s, rng, at + 0.0085f, 0.004f, 0.45f * amp, 0.00005f, 0.0003f, Biquad.HighPass(3500f), pan, wrap);
+                Synth.Noise(s, rng, at + 0.005f, 0.008f, 1.2f * amp, 0.00005f, 0.0008f, Biquad.HighPass(4000f), pan, wrap);
+                Synth.Partial(s, at + 0.005f, ping, 0.8f * amp, 0.006f, 0.0001f, pan, wrap);
+                Synth.Partial(s, at + 0.005f, ping * 1.43f, 0.4f * amp, 0.004f, 0.0001f, pan, wrap);
+                Synth.Noise(s, rng, at + 0.0085f, 0.005f, 0.6f * amp, 0.00005f, 0.0004f, Biquad.HighPass(3500f), pan, wrap);
                 bottom += 0.02f;
                 break;
         }
-        float thock = kind == KeySwitch.Clicky ? 0.65f : 1f;
+        float thock = kind == KeySwitch.Clicky ? 0.5f : 1f;
         Synth.Partial(s, bottom, body, thock * amp, 0.012f * size, 0.0004f, pan, wrap);
         Synth.Partial(s, bottom, body * 2.3f, 0.3f * thock * amp, 0.006f, 0.0003f, pan, wrap);
         Synth.Partial(s, bottom, 170f / size, 0.35f * thock * amp, 0.02f * size, 0.0008f, pan, wrap);
-        Synth.Noise(s, rng, bottom, 0.01f, (kind == KeySwitch.Linear ? 0.3f : 0.42f) * amp, 0.0001f, 0.0015f,
-                    Biquad.BandPass(kind == KeySwitch.Linear ? cap * 0.85f : cap * 1.1f, 1.2f), pan, wrap);
+        Synth.Noise(s, rng, bottom, 0.01f, (kind == KeySwitch.Linear ? 0.25f : 0.45f) * amp, 0.0001f, 0.0015f,
+                    Biquad.BandPass(kind == KeySwitch.Linear ? cap * 0.8f : cap * 1.1f, 1.2f), pan, wrap);
         if (release <= 0f) return;
         float up = bottom + release;
         if (kind == KeySwitch.Clicky)

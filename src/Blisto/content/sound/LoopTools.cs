@@ -50,16 +50,10 @@ public static class LoopTools
     public static int BedFrames(float length, float crossfade) => Signal.FramesOf(length + crossfade);
 
     /// <summary>Noise for a whole bed at once: 0 white, 1 pink, 2 brown.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Noise(NoiseSource rng, int frames, int colour)
     {
         var x = new float[frames];
-        switch (colour)
-        {
-            case 0: for (int k = 0; k < frames; k++) x[k] = rng.White(); break;
-            case 1: for (int k = 0; k < frames; k++) x[k] = rng.Pink(); break;
-            default: for (int k = 0; k < frames; k++) x[k] = rng.Brown(); break;
-        }
+        rng.Fill(x, colour);
         return x;
     }
 
@@ -156,6 +150,45 @@ public static class LoopTools
     {
         for (int k = 0; k < into.Length; k++) into[k] += x[k] * gain;
         return into;
+    }
+
+    /// <summary>
+    /// A mono bed made seamless: the last <paramref name="crossfade"/> seconds of <paramref name="raw"/> blended
+    /// (equal power) into its start and cut off, as <see cref="Signal.ToLoop"/> does for signals.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Crossfaded(float[] raw, float crossfade)
+    {
+        int c = Math.Clamp(Signal.FramesOf(crossfade), 1, raw.Length / 2), n = raw.Length - c;
+        var loop = new float[n];
+        Array.Copy(raw, loop, n);
+        for (int f = 0; f < c; f++)
+        {
+            float t = (f + 0.5f) / c;
+            loop[f] = raw[f] * MathF.Sin(0.5f * MathF.PI * t) + raw[n + f] * MathF.Cos(0.5f * MathF.PI * t);
+        }
+        return loop;
+    }
+
+    /// <summary>
+    /// A loop started <paramref name="frames"/> later: still seamless, and a different stretch of noise at
+    /// every moment, so one bed gives the other side of a stereo pair for free.
+    /// </summary>
+    public static float[] Rotated(float[] loop, int frames)
+    {
+        var x = new float[loop.Length];
+        int d = ((frames % loop.Length) + loop.Length) % loop.Length;
+        Array.Copy(loop, d, x, 0, loop.Length - d);
+        Array.Copy(loop, 0, x, loop.Length - d, d);
+        return x;
+    }
+
+    /// <summary>Two loop-long channels interleaved into a stereo loop.</summary>
+    public static Signal Stereo(float[] left, float[] right)
+    {
+        var s = new Signal(left.Length, 2);
+        for (int k = 0; k < left.Length; k++) { s.Data[2 * k] = left[k]; s.Data[2 * k + 1] = right[k]; }
+        return s;
     }
 
     /// <summary>Two bed channels interleaved and cross-faded into a stereo loop.</summary>

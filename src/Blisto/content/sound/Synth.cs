@@ -74,19 +74,34 @@ public static class Synth
         Signal.PanGains(pan, out float l, out float r);
         int start = Signal.FramesOf(at), count = Signal.FramesOf(length);
         int attackFrames = Math.Max(1, Signal.FramesOf(attack)), fade = Math.Min(count, 144);
-        double phase = 0, delta = f0 - f1, a = amp;
+        double delta = f0 - f1, a = amp;
         double glide = Math.Exp(-1.0 / (glideTau * Rate)), decay = Math.Exp(-1.0 / (tau * Rate));
         const double toRadians = 2 * Math.PI / Rate;
+        // A rotating phasor whose step is retuned every few frames: the pitch moves smoothly, and no sine is
+        // worked out per sample.
+        const int block = 8;
+        double glideBlock = Math.Pow(glide, block);
+        double x = 1, y = 0, c = 1, sn = 0;
+        bool audible = true;
         for (int k = 0; k < count; k++)
         {
-            double f = f1 + delta;
+            if (k % block == 0)
+            {
+                // The frequency at the middle of the block.
+                double f = f1 + delta * Math.Pow(glide, block / 2.0);
+                audible = f < 0.45 * Rate;
+                c = Math.Cos(f * toRadians); sn = Math.Sin(f * toRadians);
+                delta *= glideBlock;
+                double norm = 1 / Math.Sqrt(x * x + y * y);
+                x *= norm; y *= norm;
+            }
             float env = k < attackFrames ? amp * Envelope.Rise(k, attackFrames) : (float)a;
             if (k >= attackFrames) a *= decay;
             if (k >= count - fade) env *= (count - k) / (float)fade;
-            if (f < 0.45 * Rate) s.Put(start + k, (float)Math.Sin(phase) * env, l, r, wrap);
-            phase += f * toRadians;
-            if (phase > 2 * Math.PI) phase -= 2 * Math.PI;
-            delta *= glide;
+            if (audible) s.Put(start + k, (float)y * env, l, r, wrap);
+            double nx = x * c - y * sn;
+            y = x * sn + y * c;
+            x = nx;
         }
     }
 
@@ -140,7 +155,10 @@ public static class Synth
         }
     }
 
-    /// <summary>A sine with any pitch and level over time, ending with a short fade so it never clicks.</summary>
+    /// <summary>
+    /// A sine with any pitch and level over time, ending with a short fade so it never clicks. Pitch and level
+    /// are asked every 8 frames (6 kHz, quick enough for any trill or warble) and the sine turns as a phasor.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tone(Signal s, float at, float length, Func<float, float> freq, Func<float, float> level,
                             float pan = 0f, bool wrap = false)
@@ -148,16 +166,27 @@ public static class Synth
         Signal.PanGains(pan, out float l, out float r);
         int start = Signal.FramesOf(at), count = Signal.FramesOf(length);
         int fade = Math.Min(count, 144);
-        double phase = 0;
-        for (int k = 0; k < count; k++)
+        const int block = 8;
+        double x = 1, y = 0;
+        float envA = level(0f);
+        for (int k0 = 0; k0 < count; k0 += block)
         {
-            float t = k / (float)Rate;
-            float f = freq(t);
-            float env = level(t);
-            if (k >= count - fade) env *= (count - k) / (float)fade;
-            if (f < 0.45f * Rate) s.Put(start + k, MathF.Sin((float)phase) * env, l, r, wrap);
-            phase += 2 * Math.PI * f / Rate;
-            if (phase > 2 * Math.PI) phase -= 2 * Math.PI;
+            int k1 = Math.Min(count, k0 + block);
+            float envB = level(k1 / (float)Rate), dEnv = (envB - envA) / block;
+            double f = freq((k0 + 0.5f * block) / Rate);
+            double w = 2 * Math.PI * f / Rate, c = Math.Cos(w), sn = Math.Sin(w);
+            double norm = 1 / Math.Sqrt(x * x + y * y);
+            x *= norm; y *= norm;
+            for (int k = k0; k < k1; k++)
+            {
+                float env = envA + dEnv * (k - k0);
+                if (k >= count - fade) env *= (count - k) / (float)fade;
+                if (f < 0.45 * Rate) s.Put(start + k, (float)y * env, l, r, wrap);
+                double nx = x * c - y * sn;
+                y = x * sn + y * c;
+                x = nx;
+            }
+            envA = envB;
         }
     }
 
@@ -170,11 +199,26 @@ public static class Synth
     {
         Signal.PanGains(pan, out float l, out float r);
         double cycles = Math.Max(1, Math.Round(freq * s.Seconds));
-        double w = 2 * Math.PI * cycles / s.Frames;
-        for (int k = 0; k < s.Frames; k++)
+        double w = 2 * Math.PI * cycles / s.Frames, c = Math.Cos(w), sn = Math.Sin(w);
+        // A rotating phasor, set back onto the exact angle every block so it neither drifts nor grows.
+        const int block = 32;
+        float envA = level == null ? 1f : level(0f);
+        for (int k0 = 0; k0 < s.Frames; k0 += block)
         {
-            float env = level == null ? 1f : level(k / (float)Rate);
-            s.Put(k, (float)Math.Sin(w * k + phase) * amp * env, l, r, false);
+            int k1 = Math.Min(s.Frames, k0 + block);
+            float envB = level == null ? 1f : level(k1 / (float)Rate);
+            float dEnv = (envB - envA) / block;
+            double x = Math.Cos(w * k0 + phase), y = Math.Sin(w * k0 + phase);
+            for (int k = k0; k < k1; k++)
+            {
+                float v = (float)y * amp * (envA + dEnv * (k - k0));
+                if (s.Channels == 1) s.Data[k] += v;
+                else { s.Data[2 * k] += v * l; s.Data[2 * k + 1] += v * r; }
+                double nx = x * c - y * sn;
+                y = x * sn + y * c;
+                x = nx;
+            }
+            envA = envB;
         }
     }
 

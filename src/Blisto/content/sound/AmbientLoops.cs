@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Blisto.Content;
 
 /// <summary>
@@ -57,6 +58,7 @@ public static class AmbientLoops
     /// A bed for both sides: the loop itself on the left, and on the right a stretch of it seconds away (so
     /// another noise), mixed with the left by <paramref name="shared"/> so the sound is wide but not hollow.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static (float[] Left, float[] Right) Sides(float[] loop, NoiseSource rng, float shared)
     {
         var r = LoopTools.Rotated(loop, Signal.FramesOf(rng.Range(2f, 5f)));
@@ -65,6 +67,7 @@ public static class AmbientLoops
         return (loop, r);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float RmsOf(float[] x)
     {
         double sum = 0;
@@ -111,6 +114,7 @@ public static class AmbientLoops
     /// rising roar, breaking in a bright crash on one side of the beach or the other, then running up the sand
     /// as a hiss of foam that fizzes and sinks away.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Signal Sea(NoiseSource rng)
     {
         float[] crash = { 1.2f + rng.Range(-0.3f, 0.3f), 5.3f + rng.Range(-0.4f, 0.4f), 9.0f + rng.Range(-0.3f, 0.3f) };
@@ -170,6 +174,7 @@ public static class AmbientLoops
     /// Steady rain: a soft bed of countless far drops, the patter of near ones ticking all round, and now and
     /// then a fat drop plinking into a puddle.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Signal Rain(NoiseSource rng)
     {
         var swell = Shape(Drift(rng, Length, 1, 2, 5));
@@ -195,13 +200,14 @@ public static class AmbientLoops
             float f = rng.LogRange(1100f, 3000f), pan = rng.Range(-0.85f, 0.85f);
             Synth.Glide(s, t, 0.05f, f, f * rng.Range(1.25f, 1.5f), 0.012f, rng.Range(0.06f, 0.16f), 0.0005f, rng.Range(0.006f, 0.012f), pan, true);
         }
-        return s.FilterLooped(Biquad.LowPass(10000f));
+        return s;
     }
 
     /// <summary>
     /// A wood fire: the flames' low, flickering roar and breath, a faint hiss of sap, and crackles, mostly in
     /// quick little runs, with now and then a loud pop of a knot bursting and a short sizzle after it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Signal Fire(NoiseSource rng)
     {
         var flicker = Shape(Drift(rng, Length, 3, 7, 11, 17));
@@ -247,6 +253,7 @@ public static class AmbientLoops
     /// A river over stones: the broad rush of the water, a babbling band that surges and slackens, swarms of
     /// small bubbles ringing up in pitch, and low gurgles where it pours round a rock.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Signal River(NoiseSource rng)
     {
         var low = Sides(LoopNoise(rng, 1, Biquad.BandPass(420f, 0.7f)), rng, 0.3f);
@@ -266,9 +273,9 @@ public static class AmbientLoops
         for (float t = 0f; t < Length; t += rng.Interval(75f))
         {
             // A bubble rings at its size's frequency and rises as it reaches the surface.
-            float f = rng.LogRange(320f, 1800f);
-            Synth.Glide(s, t, 0.05f, f, f * rng.Range(1.3f, 1.7f), 0.015f, 0.012f + 0.05f * MathF.Pow(rng.Next(), 1.5f), 0.0008f,
-                        rng.Range(0.007f, 0.022f), rng.Range(-0.85f, 0.85f), true);
+            float f = rng.LogRange(320f, 1800f), tau = rng.Range(0.007f, 0.022f);
+            Synth.Glide(s, t, MathF.Min(0.05f, 4f * tau), f, f * rng.Range(1.3f, 1.7f), 0.015f, 0.012f + 0.05f * MathF.Pow(rng.Next(), 1.5f), 0.0008f,
+                        tau, rng.Range(-0.85f, 0.85f), true);
         }
         for (float t = rng.Range(0f, 1f); t < Length; t += rng.Range(0.6f, 1.6f))
         {
@@ -288,6 +295,7 @@ public static class AmbientLoops
     /// kind of song again and again with small changes: a thrush's whistled phrases, a warbler's trill, a
     /// tit's two-note call, a sparrow's chirps, a finch's twitter, and a dove cooing far off.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Signal Birds(NoiseSource rng)
     {
         var rustle = Shape(Drift(rng, Length, 2, 3, 5));
@@ -385,6 +393,7 @@ public static class AmbientLoops
     /// a faint glint now and then high up; crickets near by, each chirping in its own steady rhythm, and a
     /// chorus of far ones trilling.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Signal Night(NoiseSource rng)
     {
         var hush = Sides(LoopNoise(rng, 2, Biquad.LowPass(280f)), rng, 0.5f);
@@ -436,6 +445,7 @@ public static class AmbientLoops
     /// going down and coming back up), a heavier space bar between words, now and then the enter key, and
     /// pauses to think.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Signal Typing(NoiseSource rng)
     {
         var room = LoopNoise(rng, 1, Biquad.LowPass(1200f));

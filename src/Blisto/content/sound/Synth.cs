@@ -11,6 +11,24 @@ public static class Synth
 {
     const int Rate = Signal.Rate;
 
+    /// <summary>Where a sound starting at <paramref name="start"/> writes first: wrapped into the signal for a loop.</summary>
+    static int First(Signal s, int start, bool wrap) => wrap ? ((start % s.Frames) + s.Frames) % s.Frames : start;
+
+    /// <summary>
+    /// Adds one sample at <paramref name="frame"/> (dropped outside the signal) and moves on a frame, back to the
+    /// start of a loop at its end: the cheap way along, with no division per sample.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Write(Signal s, ref int frame, float v, float l, float r, bool wrap)
+    {
+        if ((uint)frame < (uint)s.Frames)
+        {
+            if (s.Channels == 1) s.Data[frame] += v;
+            else { s.Data[2 * frame] += v * l; s.Data[2 * frame + 1] += v * r; }
+        }
+        if (++frame == s.Frames && wrap) frame = 0;
+    }
+
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float MidiToHz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 
@@ -39,6 +57,7 @@ public static class Synth
         int tightFrom = Math.Min(attackFrames, count), tightTo = Math.Max(tightFrom, count - fadeFrames);
         bool tight = s.Channels == 1 && !wrap && start >= 0;
         var data = s.Data;
+        int at0 = First(s, start, wrap);
         for (int k = 0; k < count; k++)
         {
             if (tight && k == tightFrom)
@@ -55,7 +74,9 @@ public static class Synth
             }
             float env = k < attackFrames ? Envelope.Rise(k, attackFrames) : 1f;
             if (k >= count - fadeFrames) env *= (count - k) / (float)fadeFrames;
-            s.Put(start + k, (float)(y * a) * env, l, r, wrap);
+            int frame = tight ? start + k : at0;
+            Write(s, ref frame, (float)(y * a) * env, l, r, wrap);
+            if (!tight) at0 = frame;
             double nx = x * c - y * sn;
             y = x * sn + y * c;
             x = nx;
@@ -79,16 +100,17 @@ public static class Synth
         const double toRadians = 2 * Math.PI / Rate;
         // A rotating phasor whose step is retuned every few frames: the pitch moves smoothly, and no sine is
         // worked out per sample.
-        const int block = 8;
-        double glideBlock = Math.Pow(glide, block);
+        const int block = 16;
+        double glideBlock = Math.Pow(glide, block), glideHalf = Math.Pow(glide, block / 2.0);
         double x = 1, y = 0, c = 1, sn = 0;
         bool audible = true;
+        int frame = First(s, start, wrap);
         for (int k = 0; k < count; k++)
         {
             if (k % block == 0)
             {
                 // The frequency at the middle of the block.
-                double f = f1 + delta * Math.Pow(glide, block / 2.0);
+                double f = f1 + delta * glideHalf;
                 audible = f < 0.45 * Rate;
                 c = Math.Cos(f * toRadians); sn = Math.Sin(f * toRadians);
                 delta *= glideBlock;
@@ -98,7 +120,7 @@ public static class Synth
             float env = k < attackFrames ? amp * Envelope.Rise(k, attackFrames) : (float)a;
             if (k >= attackFrames) a *= decay;
             if (k >= count - fade) env *= (count - k) / (float)fade;
-            if (audible) s.Put(start + k, (float)y * env, l, r, wrap);
+            Write(s, ref frame, audible ? (float)y * env : 0f, l, r, wrap);
             double nx = x * c - y * sn;
             y = x * sn + y * c;
             x = nx;
@@ -169,6 +191,7 @@ public static class Synth
         const int block = 8;
         double x = 1, y = 0;
         float envA = level(0f);
+        int frame = First(s, start, wrap);
         for (int k0 = 0; k0 < count; k0 += block)
         {
             int k1 = Math.Min(count, k0 + block);
@@ -181,7 +204,7 @@ public static class Synth
             {
                 float env = envA + dEnv * (k - k0);
                 if (k >= count - fade) env *= (count - k) / (float)fade;
-                if (f < 0.45 * Rate) s.Put(start + k, (float)y * env, l, r, wrap);
+                Write(s, ref frame, f < 0.45 * Rate ? (float)y * env : 0f, l, r, wrap);
                 double nx = x * c - y * sn;
                 y = x * sn + y * c;
                 x = nx;
@@ -235,11 +258,12 @@ public static class Synth
         Signal.PanGains(pan, out float l, out float r);
         int start = Signal.FramesOf(at), count = Signal.FramesOf(length);
         int fade = Math.Min(count, 96);
+        int frame = First(s, start, wrap);
         for (int k = 0; k < count; k++)
         {
             float env = level(k / (float)Rate);
             if (k >= count - fade) env *= (count - k) / (float)fade;
-            s.Put(start + k, filter.Process(rng.White()) * env, l, r, wrap);
+            Write(s, ref frame, filter.Process(rng.White()) * env, l, r, wrap);
         }
     }
 

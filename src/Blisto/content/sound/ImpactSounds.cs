@@ -289,27 +289,89 @@ public static class ImpactSounds
         return s.FadeOut(0.05f);
     }
 
-    /// <summary>A mechanical key: 1 a clicky switch, 2 a soft deep thock, 3 an old typewriter's clack.</summary>
+    /// <summary>A mechanical key: 1 a clicky switch, 2 a linear switch's deep thock, 3 an old typewriter's clack.</summary>
     public static Signal KeyClick(NoiseSource rng, int kind)
     {
+        if (kind is 1 or 2) return KeySwitchPress(rng, kind == 1 ? KeySwitch.Clicky : KeySwitch.Linear);
         var s = Signal.Mono(0.15f);
+        Synth.Noise(s, rng, 0f, 0.015f, 0.6f, 0.0001f, 0.002f, Biquad.BandPass(2500f, 1f));
+        Synth.Partial(s, 0f, 2450f, 0.3f, 0.035f, 0.0003f);
+        Synth.Partial(s, 0f, 2450f * 1.47f, 0.15f, 0.02f, 0.0003f);
+        KeyThock(s, rng, 0.004f, 320f, 0.5f);
+        return s.Filter(Biquad.LowPass(10000f));
+    }
+
+    /// <summary>One key of a mechanical keyboard pressed down with its switch of that kind, as one clip.</summary>
+    public static Signal KeySwitchPress(NoiseSource rng, KeySwitch kind)
+    {
+        var s = Signal.Mono(0.16f);
+        KeyStroke(s, rng, 0.001f, kind, 1f, 0f, false);
+        return s.Filter(Biquad.LowPass(12000f));
+    }
+
+    /// <summary>
+    /// A key stroke on a mechanical keyboard. On the way down a linear switch only slides (a faint whisper); a
+    /// tactile one rubs over its bump (a soft, scratchy tick); a clicky one snaps its click jacket (a sharp, high,
+    /// metallic click and the jacket landing). Then the key bottoms out: the stem hits the housing and the cap
+    /// knocks the plate, a deep "thock" through the case. With <paramref name="release"/> (seconds, above 0)
+    /// the key also comes back up and taps the top of its housing (and a clicky switch clicks again, softly).
+    /// <paramref name="size"/> above 1 is a longer key: lower and heavier.
+    /// </summary>
+    public static void KeyStroke(Signal s, NoiseSource rng, float at, KeySwitch kind, float amp, float pan, bool wrap,
+                                 float release = 0f, float size = 1f)
+    {
+        float body = (kind == KeySwitch.Linear ? rng.Range(330f, 390f) : rng.Range(400f, 470f)) / size;
+        float cap = rng.Range(2100f, 2600f) / MathF.Sqrt(size);
+        float bottom = at;
         switch (kind)
         {
-            case 1:
-                Synth.Noise(s, rng, 0f, 0.01f, 0.7f, 0.0001f, 0.0012f, Biquad.BandPass(3800f, 1.5f));
-                KeyThock(s, rng, 0.008f, 380f, 0.5f);
+            case KeySwitch.Linear:
+                Synth.Noise(s, rng, at, 0.012f, 0.04f * amp, 0.003f, 0.004f, Biquad.BandPass(3000f, 0.8f), pan, wrap);
+                bottom += 0.011f;
                 break;
-            case 2:
-                KeyThock(s, rng, 0f, 260f, 0.9f);
+            case KeySwitch.Tactile:
+                Synth.Noise(s, rng, at + 0.003f, 0.014f, 0.55f * amp, 0.0003f, 0.003f, Biquad.BandPass(1500f, 1.4f), pan, wrap);
+                Synth.Noise(s, rng, at + 0.004f, 0.016f, 0.22f * amp, 0.002f, 0.006f, Biquad.BandPass(3600f, 0.9f), pan, wrap);
+                bottom += 0.018f;
                 break;
             default:
-                Synth.Noise(s, rng, 0f, 0.015f, 0.6f, 0.0001f, 0.002f, Biquad.BandPass(2500f, 1f));
-                Synth.Partial(s, 0f, 2450f, 0.3f, 0.035f, 0.0003f);
-                Synth.Partial(s, 0f, 2450f * 1.47f, 0.15f, 0.02f, 0.0003f);
-                KeyThock(s, rng, 0.004f, 320f, 0.5f);
+                float ping = rng.Range(4800f, 5600f);
+                Synth.Noise(s, rng, at + 0.005f, 0.008f, 1.2f * amp, 0.00005f, 0.0008f, Biquad.HighPass(4000f), pan, wrap);
+                Synth.Partial(s, at + 0.005f, ping, 0.8f * amp, 0.006f, 0.0001f, pan, wrap);
+                Synth.Partial(s, at + 0.005f, ping * 1.43f, 0.4f * amp, 0.004f, 0.0001f, pan, wrap);
+                Synth.Noise(s, rng, at + 0.0085f, 0.005f, 0.6f * amp, 0.00005f, 0.0004f, Biquad.HighPass(3500f), pan, wrap);
+                bottom += 0.02f;
                 break;
         }
-        return s.Filter(Biquad.LowPass(10000f));
+        float thock = kind == KeySwitch.Clicky ? 0.5f : 1f;
+        Synth.Partial(s, bottom, body, thock * amp, 0.012f * size, 0.0004f, pan, wrap);
+        Synth.Partial(s, bottom, body * 2.3f, 0.3f * thock * amp, 0.006f, 0.0003f, pan, wrap);
+        Synth.Partial(s, bottom, 170f / size, 0.35f * thock * amp, 0.02f * size, 0.0008f, pan, wrap);
+        Synth.Noise(s, rng, bottom, 0.01f, (kind == KeySwitch.Linear ? 0.25f : 0.45f) * amp, 0.0001f, 0.0015f,
+                    Biquad.BandPass(kind == KeySwitch.Linear ? cap * 0.8f : cap * 1.1f, 1.2f), pan, wrap);
+        if (release <= 0f) return;
+        float up = bottom + release;
+        if (kind == KeySwitch.Clicky)
+            Synth.Noise(s, rng, up - 0.006f, 0.004f, 0.4f * amp, 0.00005f, 0.0003f, Biquad.HighPass(4000f), pan, wrap);
+        Synth.Partial(s, up, rng.Range(900f, 1100f) / size, 0.25f * amp, 0.006f, 0.0003f, pan, wrap);
+        Synth.Noise(s, rng, up, 0.006f, 0.14f * amp, 0.0001f, 0.001f, Biquad.BandPass(3000f, 1.2f), pan, wrap);
+    }
+
+    /// <summary>
+    /// The space bar: a long key, so a lower, heavier thump through the case, with its stabiliser wire
+    /// rattling briefly on the way down and again as it comes back up.
+    /// </summary>
+    public static void SpaceBar(Signal s, NoiseSource rng, float at, float amp, float pan, bool wrap)
+    {
+        Synth.Partial(s, at, rng.Range(1700f, 1900f), 0.12f * amp, 0.004f, 0.0002f, pan, wrap);
+        Synth.Partial(s, at + 0.006f, rng.Range(2500f, 2700f), 0.08f * amp, 0.003f, 0.0002f, pan, wrap);
+        float bottom = at + 0.014f;
+        Synth.Glide(s, bottom, 0.09f, rng.Range(260f, 300f), 200f, 0.015f, 1.1f * amp, 0.0006f, 0.018f, pan, wrap);
+        Synth.Partial(s, bottom, 120f, 0.5f * amp, 0.03f, 0.001f, pan, wrap);
+        Synth.Noise(s, rng, bottom, 0.012f, 0.35f * amp, 0.0001f, 0.002f, Biquad.BandPass(1600f, 1f), pan, wrap);
+        float up = bottom + rng.Range(0.08f, 0.12f);
+        Synth.Partial(s, up, rng.Range(1800f, 2100f), 0.07f * amp, 0.004f, 0.0002f, pan, wrap);
+        Synth.Partial(s, up + 0.003f, 650f, 0.22f * amp, 0.008f, 0.0004f, pan, wrap);
     }
 
     /// <summary>A key bottoming out: a short low knock and a dull tap.</summary>
@@ -318,6 +380,48 @@ public static class ImpactSounds
         Synth.Partial(s, at, f, amp, 0.014f, 0.0005f, pan, wrap);
         Synth.Partial(s, at, f * 2.7f, amp * 0.3f, 0.006f, 0.0004f, pan, wrap);
         Synth.Noise(s, rng, at, 0.012f, amp * 0.5f, 0.0002f, 0.002f, Biquad.BandPass(1800f, 1f), pan, wrap);
+    }
+
+    /// <summary>
+    /// A metal bat-handle toggle switch: the lever's small tick as it starts over, then the spring snapping it
+    /// over centre, a hard click with the ring of its steel parts and a knock of the panel. Off is the same
+    /// snap a little lower and duller.
+    /// </summary>
+    public static Signal ToggleSwitch(NoiseSource rng, bool on)
+    {
+        var s = Signal.Mono(0.18f);
+        float p = on ? 1f : 0.88f;
+        Synth.Partial(s, 0f, 3400f * p, 0.12f, 0.002f, 0.0002f);
+        const float snap = 0.009f;
+        Synth.Noise(s, rng, snap, 0.006f, 0.9f, 0.00005f, 0.0006f, Biquad.HighPass(2400f * p));
+        Synth.Partial(s, snap, 3100f * p, 0.35f, 0.02f, 0.0001f);
+        Synth.Partial(s, snap, 4750f * p, 0.2f * p, 0.012f, 0.0001f);
+        Synth.Partial(s, snap, 7900f * p, 0.1f * p, 0.006f, 0.0001f);
+        Synth.Partial(s, snap, 420f * p, 0.4f, 0.01f, 0.0004f);
+        return s.Filter(Biquad.LowPass(12000f));
+    }
+
+    /// <summary>
+    /// A round push button that latches: pressing it in, the plunger's soft slide, the latch's click and the
+    /// thud at the bottom; letting it out, the spring's lighter, higher click back up.
+    /// </summary>
+    public static Signal PushButton(NoiseSource rng, bool down)
+    {
+        var s = Signal.Mono(0.14f);
+        if (down)
+        {
+            Synth.Noise(s, rng, 0f, 0.014f, 0.15f, 0.002f, 0.004f, Biquad.BandPass(1800f, 1f));
+            Synth.Partial(s, 0.014f, 2400f, 0.5f, 0.004f, 0.0001f);
+            Synth.Noise(s, rng, 0.014f, 0.006f, 0.45f, 0.00005f, 0.0008f, Biquad.BandPass(3200f, 1.2f));
+            Synth.Glide(s, 0.02f, 0.08f, 320f, 220f, 0.01f, 0.5f, 0.0005f, 0.012f);
+        }
+        else
+        {
+            Synth.Partial(s, 0f, 2900f, 0.35f, 0.003f, 0.0001f);
+            Synth.Noise(s, rng, 0f, 0.005f, 0.35f, 0.00005f, 0.0006f, Biquad.BandPass(4200f, 1.2f));
+            Synth.Partial(s, 0.004f, 720f, 0.3f, 0.007f, 0.0003f);
+        }
+        return s.Filter(Biquad.LowPass(11000f));
     }
 
     /// <summary>A stroke of chalk on a board: gritty, chattering noise swelling and fading with the hand.</summary>
@@ -335,4 +439,15 @@ public static class ImpactSounds
         }
         return s.Filter(Biquad.LowPass(7000f));
     }
+}
+
+/// <summary>The three kinds of mechanical keyboard switch.</summary>
+public enum KeySwitch
+{
+    /// <summary>Smooth all the way down: only the bottom-out is heard.</summary>
+    Linear,
+    /// <summary>A bump part way down, felt and faintly heard, then the bottom-out.</summary>
+    Tactile,
+    /// <summary>A click jacket that snaps at the bump: a sharp, high click, then the bottom-out.</summary>
+    Clicky,
 }

@@ -73,7 +73,48 @@ public sealed class NoiseSource
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Brown()
     {
-        _brown = (_brown + 0.02 * White()) / 1.02;
+        _brown = (_brown + 0.02 * White()) * BrownLeak;
         return (float)(_brown * 3.5);
+    }
+
+    const double BrownLeak = 1 / 1.02;
+
+    /// <summary>
+    /// Fills <paramref name="x"/> with the next samples of one colour (0 white, 1 pink, 2 brown): the same
+    /// values one by one would give, made with the state held in registers, for whole beds at a time.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(Span<float> x, int colour)
+    {
+        ulong st = _state;
+        double p0 = _p0, p1 = _p1, p2 = _p2, p3 = _p3, p4 = _p4, p5 = _p5, p6 = _p6, brown = _brown;
+        for (int i = 0; i < x.Length; i++)
+        {
+            ulong z = st += 0x9E3779B97F4A7C15UL;
+            z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+            z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+            z ^= z >> 31;
+            float w = (z >> 40) * (1f / (1 << 24)) * 2f - 1f;
+            if (colour == 0) x[i] = w;
+            else if (colour == 1)
+            {
+                p0 = 0.99886 * p0 + w * 0.0555179;
+                p1 = 0.99332 * p1 + w * 0.0750759;
+                p2 = 0.96900 * p2 + w * 0.1538520;
+                p3 = 0.86650 * p3 + w * 0.3104856;
+                p4 = 0.55000 * p4 + w * 0.5329522;
+                p5 = -0.7616 * p5 - w * 0.0168980;
+                double pink = p0 + p1 + p2 + p3 + p4 + p5 + p6 + w * 0.5362;
+                p6 = w * 0.115926;
+                x[i] = (float)(pink * 0.2);
+            }
+            else
+            {
+                brown = (brown + 0.02 * w) * BrownLeak;
+                x[i] = (float)(brown * 3.5);
+            }
+        }
+        _state = st;
+        (_p0, _p1, _p2, _p3, _p4, _p5, _p6, _brown) = (p0, p1, p2, p3, p4, p5, p6, brown);
     }
 }

@@ -16,52 +16,93 @@ public static class NoteSynth
     public static Signal Make(Instrument instrument, int midi, NoiseSource rng) => instrument switch
     {
         Instrument.Piano => Piano(midi, rng),
-        Instrument.Xylophone => StruckBar(midi, rng, Xylophone),
+        Instrument.Xylophone => Xylophone(midi, rng),
         Instrument.Marimba => StruckBar(midi, rng, Marimba),
         Instrument.MusicBox => MusicBox(midi, rng),
         _ => Pad(midi, rng),
     };
 
     /// <summary>
-    /// Hammered strings: partials stretched by the string's stiffness, shaped by the hammer (soft above a
-    /// cut-off, a gap where the hammer strikes), two slightly detuned strings per note whose beating fades, a
-    /// fast early decay then a long after-ring, and a short felt thump under the attack.
+    /// A hammered piano string course. The hammer: a short felt thump of the key and board, a bright contact
+    /// click, and a spectrum that is softer above a cut-off rising up the keyboard, with a dip at the partials the
+    /// strike point (an eighth of the string) leaves still. The strings: stiff, so partial n rings at
+    /// n f0 sqrt(1 + B n^2) with B growing toward the treble (the fundamental kept on equal temperament); two or
+    /// three per note, a cent or so apart, so they beat and chorus. Each partial falls fast at first (the
+    /// "prompt" sound, while the strings swing in step and pump the soundboard) and then slowly (the
+    /// "aftersound"), and higher partials lose their energy sooner.
     /// </summary>
     static Signal Piano(int midi, NoiseSource rng)
     {
         float f0 = Synth.MidiToHz(midi);
-        float octaveUp = (midi - 60) / 12f;
-        float length = Math.Clamp(3.2f - 0.35f * octaveUp, 1.2f, 3.8f);
-        var s = Signal.Mono(length);
-        float b = 0.00012f * MathF.Pow(2f, octaveUp * 0.55f);   // stiffness: more stretch up the keyboard
-        float tau0 = Math.Clamp(2.6f * MathF.Pow(2f, -octaveUp * 0.7f), 0.35f, 4.5f);
-        float hammerCut = 1800f + 900f * Math.Clamp(octaveUp + 1f, 0f, 3f);
-        int partials = Math.Max(1, Math.Min(16, (int)(9000f / f0)));
-        var freqs = new float[2 * partials];
-        var amps = new float[2 * partials];
-        var taus = new float[2 * partials];
+        float octave = (midi - 60) / 12f;                        // C2 = -2, C4 = 0, C7 = +3
+        var s = Signal.Mono(Math.Clamp(3.4f - 0.45f * octave, 1.8f, 4.4f));
+        float b = 0.0004f * MathF.Pow(2f, 0.9f * octave);         // stiffness: 1e-4 in the bass, ~2e-3 at the top
+        float stretch = 1f / MathF.Sqrt(1f + b);
+        float hammerCut = 1300f + 750f * Math.Clamp(octave + 2f, 0f, 5f);
+        float tauFast = 0.38f * MathF.Pow(2f, -0.5f * octave);
+        float tauSlow = 3f * MathF.Pow(2f, -0.6f * octave);
+        float exponent = 0.7f + 0.1f * Math.Clamp(octave, -2f, 3f);  // fuller in the bass, purer up high
+        int partials = Math.Clamp((int)(11000f / f0), 1, 20);
+        int strings = midi < 41 ? 2 : 3;
+        // Where each string sits, in cents: the tuner's small unisons, beating slowly (a few seconds a beat)
+        // so the notes shimmer; the strings are struck a little unevenly, so the beats never cancel out.
+        float spread = Math.Clamp(rng.Range(0.2f, 0.3f) / f0 * 1731f, 0.3f, 1.2f);
+        float[] cents = { 0f, spread, -0.8f * spread };
+        float[] share = strings == 3 ? new[] { 0.6f, 0.25f, 0.15f } : new[] { 0.65f, 0.35f };
+        const float strikePoint = 1f / 8.3f;
+        var freqs = new List<float>(4 * partials * strings);
+        var amps = new List<float>(freqs.Capacity);
+        var taus = new List<float>(freqs.Capacity);
         for (int n = 1; n <= partials; n++)
         {
-            float fn = n * f0 * MathF.Sqrt(1f + b * n * n);
-            float strike = 0.15f + MathF.Abs(MathF.Sin(MathF.PI * n / 7.5f));
-            float amp = strike / MathF.Pow(n, 0.85f) / (1f + MathF.Pow(fn / hammerCut, 2f));
-            float tau = tau0 / (1f + 0.35f * (n - 1));
-            // Two strings: one rings long, the other is detuned a little and dies early (the "prompt" sound).
-            int i = 2 * (n - 1);
-            (freqs[i], amps[i], taus[i]) = (fn * 1.0004f, amp * 0.55f, tau);
-            (freqs[i + 1], amps[i + 1], taus[i + 1]) = (fn * 0.9997f, amp * 0.45f, tau * 0.3f);
+            float fn = n * f0 * MathF.Sqrt(1f + b * n * n) * stretch;
+            if (fn > 16000f) break;
+            float strike = 0.25f + 0.75f * MathF.Min(1f, MathF.Abs(MathF.Sin(MathF.PI * n * strikePoint)) / MathF.Sin(MathF.PI * strikePoint));
+            float amp = strike / MathF.Pow(n, exponent) / (1f + MathF.Pow(fn / hammerCut, 2f));
+            float damping = 1f + 0.22f * (n - 1) + MathF.Pow(fn / 3500f, 2f);
+            float after = n <= 6 ? 0.14f / (1f + 0.25f * (n - 1)) : 0f;   // the upper partials have no aftersound
+            for (int j = 0; j < strings; j++)
+            {
+                float fj = fn * MathF.Pow(2f, cents[j] / 1200f);
+                freqs.Add(fj); amps.Add(amp * (1f - after) * share[j]); taus.Add(tauFast / damping);
+                if (after > 0f) { freqs.Add(fj); amps.Add(amp * after * share[j]); taus.Add(tauSlow / damping); }
+            }
         }
-        Synth.Partials(s, 0f, freqs, amps, taus, 0.0015f);
-        Synth.Noise(s, rng, 0f, 0.04f, 0.05f, 0.0005f, 0.006f, Biquad.LowPass(hammerCut * 0.8f));
-        Synth.Noise(s, rng, 0f, 0.05f, 0.04f, 0.001f, 0.015f, Biquad.BandPass(Math.Clamp(f0, 120f, 400f), 1.2f));
-        return s.FadeOut(0.08f);
+        Synth.Partials(s, 0f, freqs.ToArray(), amps.ToArray(), taus.ToArray(), octave < 0f ? 0.0025f : 0.0015f);
+        // The hammer: a dull thump of felt, key and board (the same low knock under every key) ...
+        Synth.Noise(s, rng, 0f, 0.08f, 0.1f, 0.001f, 0.018f, Biquad.BandPass(140f, 0.9f));
+        Synth.Partial(s, 0f, 95f, 0.05f, 0.03f, 0.002f);
+        Synth.Partial(s, 0f, 230f, 0.03f, 0.02f, 0.0015f);
+        // ... and the bright instant of contact, stronger up the keyboard where the hammers are harder.
+        float click = 0.05f + 0.03f * Math.Clamp(octave + 1f, 0f, 4f);
+        Synth.Noise(s, rng, 0f, 0.012f, click, 0.0002f, 0.0015f, Biquad.HighPass(Math.Min(2.5f * hammerCut, 9000f)));
+        Synth.Noise(s, rng, 0f, 0.03f, 0.06f, 0.0004f, 0.005f, Biquad.BandPass(Math.Min(hammerCut * 1.2f, 6000f), 0.8f));
+        return s.FadeOut(0.35f);
+    }
+
+    /// <summary>
+    /// A rosewood xylophone bar over its tube, struck with a hard mallet. The bar is cut so its second mode
+    /// rings a twelfth up (exactly 3 f0) and its third near 6.7 f0, which gives the bright, hollow "tok"; the
+    /// tube holds up the fundamental a little longer; the mallet adds a hard click. Gone within a second.
+    /// </summary>
+    static Signal Xylophone(int midi, NoiseSource rng)
+    {
+        float f0 = Synth.MidiToHz(midi);
+        var s = Signal.Mono(1.0f);
+        float tau = Math.Clamp(0.14f * MathF.Pow(2f, -(midi - 72) / 24f), 0.06f, 0.16f);
+        float third = rng.Range(6.55f, 6.85f);
+        Synth.Partial(s, 0f, f0, 0.85f, tau, 0.0006f);
+        Synth.Partial(s, 0f, f0, 0.15f, tau * 1.25f, 0.0006f);         // the resonator tube
+        Synth.Partial(s, 0f, 3f * f0, 0.5f, tau * 0.5f, 0.0004f);
+        Synth.Partial(s, 0f, third * f0, 0.35f, tau * 0.28f, 0.0003f);
+        Synth.Partial(s, 0f, rng.Range(10.6f, 11.2f) * f0, 0.1f, tau * 0.12f, 0.0002f);
+        // The mallet: a hard click and the knock of wood on wood.
+        Synth.Noise(s, rng, 0f, 0.008f, 0.45f, 0.0001f, 0.0007f, Biquad.HighPass(2200f));
+        Synth.Noise(s, rng, 0f, 0.02f, 0.2f, 0.0002f, 0.003f, Biquad.BandPass(1400f, 1.1f));
+        return s.FadeOut(0.15f);
     }
 
     readonly record struct Bar(float[] Ratios, float[] Amps, float[] Decays, float Tau0, float MalletCut, float MalletAmp, float Attack, float Length);
-
-    // A free bar's modes, left untuned: bright and woody.
-    static readonly Bar Xylophone = new(new[] { 1f, 3.93f, 9.2f, 16.1f }, new[] { 1f, 0.32f, 0.12f, 0.04f },
-        new[] { 1f, 0.35f, 0.16f, 0.08f }, 0.75f, 3500f, 0.18f, 0.0008f, 1.6f);
 
     // Tuned 1 : 4 : 10 bars over resonator tubes, a soft yarn mallet: warm and long.
     static readonly Bar Marimba = new(new[] { 1f, 4f, 9.9f }, new[] { 1f, 0.2f, 0.05f },

@@ -17,8 +17,18 @@ public sealed class SoundBank
     const float LoopPeakCap = 0.9f;
 
     static readonly Dictionary<string, Recipe> Recipes = BuildRecipes();
-    static readonly string[] AllNames = Recipes.Keys.ToArray();
-    static readonly string[] LoopNameList = AllNames.Where(n => Recipes[n].Kind == SoundKind.Loop).ToArray();
+
+    /// <summary>Older names that other code may still ask for, and the sound each now stands for.</summary>
+    static readonly Dictionary<string, string> Aliases = new(StringComparer.Ordinal)
+    {
+        [Ocean] = Sea,
+        [SoundNames.Stream] = River,
+        [Forest] = Birds,
+        [Crickets] = Night,
+    };
+
+    static readonly string[] AllNames = Recipes.Keys.Concat(Aliases.Keys).ToArray();
+    static readonly string[] LoopNameList = Recipes.Keys.Where(n => Recipes[n].Kind == SoundKind.Loop).ToArray();
 
     readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new();
 
@@ -28,13 +38,16 @@ public sealed class SoundBank
     /// <summary>Every name the bank can make: effects, loops and each instrument's notes.</summary>
     public static IReadOnlyList<string> Names => AllNames;
 
-    /// <summary>The names of the seamless loops.</summary>
+    /// <summary>The names of the seamless loops (each once, under its own name).</summary>
     public static IReadOnlyList<string> LoopNames => LoopNameList;
 
-    public static bool Has(string name) => Recipes.ContainsKey(name);
+    public static bool Has(string name) => Recipes.ContainsKey(name) || Aliases.ContainsKey(name);
 
     public static SoundKind KindOf(string name)
-        => Recipes.TryGetValue(name, out var r) ? r.Kind : throw new KeyNotFoundException($"The sound bank has no sound '{name}'.");
+        => Recipes.TryGetValue(Resolve(name), out var r) ? r.Kind : throw new KeyNotFoundException($"The sound bank has no sound '{name}'.");
+
+    /// <summary>The name a sound is made under: itself, or the sound an older name stands for.</summary>
+    static string Resolve(string name) => Aliases.TryGetValue(name, out var real) ? real : name;
 
     /// <summary>Clips made so far.</summary>
     public int MadeCount => _clips.Count(kv => kv.Value.IsValueCreated);
@@ -42,12 +55,12 @@ public sealed class SoundBank
     /// <summary>The clip of that name, made now if it was not yet; null (with a warning) for a name the bank does not know.</summary>
     public AudioClip? Get(string name)
     {
-        if (!Recipes.TryGetValue(name, out var recipe))
+        if (!Recipes.TryGetValue(Resolve(name), out var recipe))
         {
             Log.Warning($"The sound bank has no sound '{name}'.");
             return null;
         }
-        return _clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n, recipe))).Value;
+        return _clips.GetOrAdd(Resolve(name), n => new Lazy<AudioClip>(() => Make(n, recipe))).Value;
     }
 
     /// <summary>A note of an instrument by MIDI number, clamped (with a warning) into the instrument's range.</summary>
@@ -77,7 +90,7 @@ public sealed class SoundBank
         var known = new List<string>();
         foreach (var n in names)
         {
-            if (Has(n)) known.Add(n);
+            if (Has(n)) known.Add(Resolve(n));
             else Log.Warning($"The sound bank has no sound '{n}'.");
         }
         // Longest first, so the parallel run is not left waiting on one long loop at the end.
@@ -157,16 +170,25 @@ public sealed class SoundBank
         One(StarCollect, 0.55f, ImpactSounds.StarCollect);
         One(TempleBlock, 0.65f, ImpactSounds.TempleBlock);
         Family(KeyClick, 3, 0.6f, ImpactSounds.KeyClick);
+        One(KeyLinear, 0.6f, rng => ImpactSounds.KeySwitchPress(rng, KeySwitch.Linear));
+        One(KeyTactile, 0.6f, rng => ImpactSounds.KeySwitchPress(rng, KeySwitch.Tactile));
+        One(KeyClicky, 0.6f, rng => ImpactSounds.KeySwitchPress(rng, KeySwitch.Clicky));
+        One(ToggleSwitchOn, 0.6f, rng => ImpactSounds.ToggleSwitch(rng, true));
+        One(ToggleSwitchOff, 0.55f, rng => ImpactSounds.ToggleSwitch(rng, false));
+        One(RockerOn, 0.6f, rng => ImpactSounds.SwitchClack(rng, 1.05f));
+        One(RockerOff, 0.55f, rng => ImpactSounds.SwitchClack(rng, 0.86f));
+        One(PushButtonDown, 0.6f, rng => ImpactSounds.PushButton(rng, true));
+        One(PushButtonUp, 0.5f, rng => ImpactSounds.PushButton(rng, false));
         One(Chalk, 0.5f, ImpactSounds.Chalk);
 
+        Loop(Sea, 0.14f, AmbientLoops.Sea);
         Loop(Rain, 0.12f, AmbientLoops.Rain);
-        Loop(Wind, 0.12f, AmbientLoops.Wind);
-        Loop(Ocean, 0.14f, AmbientLoops.Ocean);
-        Loop(Forest, 0.1f, AmbientLoops.Forest);
         Loop(Fire, 0.12f, AmbientLoops.Fire);
-        Loop(SoundNames.Stream, 0.12f, AmbientLoops.Stream);
-        Loop(Crickets, 0.07f, AmbientLoops.Crickets);
-        Loop(Typing, 0.06f, AmbientLoops.Typing);
+        Loop(River, 0.12f, AmbientLoops.River);
+        Loop(Birds, 0.08f, AmbientLoops.Birds);
+        Loop(Night, 0.06f, AmbientLoops.Night);
+        Loop(Typing, 0.07f, AmbientLoops.Typing);
+        Loop(Wind, 0.12f, AmbientLoops.Wind);
         Loop(WhiteNoise, 0.1f, rng => AmbientLoops.NoiseColour(rng, 0));
         Loop(PinkNoise, 0.12f, rng => AmbientLoops.NoiseColour(rng, 1));
         Loop(BrownNoise, 0.14f, rng => AmbientLoops.NoiseColour(rng, 2));

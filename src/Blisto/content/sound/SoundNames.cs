@@ -53,18 +53,43 @@ public static class SoundNames
     public const string KeyClick = "key_click";        // key_click_1 .. key_click_3
     public const string Chalk = "chalk";
 
-    // Ambient loops
+    // Ambient loops. The mixer's seven soundscapes are listed in order in Soundscapes.
+    public const string Sea = "sea";
     public const string Rain = "rain";
-    public const string Wind = "wind";
-    public const string Ocean = "ocean";
-    public const string Forest = "forest";
     public const string Fire = "fire";
-    public const string Stream = "stream";
-    public const string Crickets = "crickets";
-    public const string Typing = "typing";
+    public const string River = "river";
+    public const string Birds = "birds";
+    public const string Night = "night";               // crickets under a calm starry night
+    public const string Typing = "typing";             // someone typing on a mechanical keyboard
+    public const string Wind = "wind";
     public const string WhiteNoise = "white_noise";
     public const string PinkNoise = "pink_noise";
     public const string BrownNoise = "brown_noise";
+
+    // Earlier names of four soundscapes, still answered with the same clips.
+    public const string Ocean = "ocean";               // = sea
+    public const string Stream = "stream";             // = river
+    public const string Forest = "forest";             // = birds
+    public const string Crickets = "crickets";         // = night
+
+    /// <summary>The ambient mixer's soundscapes, in the order of its sliders: sea, rain, fire, river, birds, night (stars), keyboard typing.</summary>
+    public static readonly IReadOnlyList<string> Soundscapes = new[] { Sea, Rain, Fire, River, Birds, Night, Typing };
+
+    // The switch board: each kind of switch with its own click, one for each way it goes.
+    public const string ToggleSwitchOn = "toggle_switch_on";     // a metal bat-handle toggle
+    public const string ToggleSwitchOff = "toggle_switch_off";
+    public const string RockerOn = "rocker_on";                  // a plastic rocker
+    public const string RockerOff = "rocker_off";
+    public const string PushButtonDown = "push_button_down";     // a latching push button
+    public const string PushButtonUp = "push_button_up";
+
+    // A mechanical keyboard key pressed with each kind of switch.
+    public const string KeyLinear = "key_linear";
+    public const string KeyTactile = "key_tactile";
+    public const string KeyClicky = "key_clicky";
+
+    /// <summary>The keyboard's three switch sounds: linear, tactile, clicky.</summary>
+    public static readonly IReadOnlyList<string> KeySwitches = new[] { KeyLinear, KeyTactile, KeyClicky };
 
     // Toy loops
     public const string SoapScrape = "soap_scrape";

@@ -11,6 +11,24 @@ public static class Synth
 {
     const int Rate = Signal.Rate;
 
+    /// <summary>Where a sound starting at <paramref name="start"/> writes first: wrapped into the signal for a loop.</summary>
+    static int First(Signal s, int start, bool wrap) => wrap ? ((start % s.Frames) + s.Frames) % s.Frames : start;
+
+    /// <summary>
+    /// Adds one sample at <paramref name="frame"/> (dropped outside the signal) and moves on a frame, back to the
+    /// start of a loop at its end: the cheap way along, with no division per sample.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Write(Signal s, ref int frame, float v, float l, float r, bool wrap)
+    {
+        if ((uint)frame < (uint)s.Frames)
+        {
+            if (s.Channels == 1) s.Data[frame] += v;
+            else { s.Data[2 * frame] += v * l; s.Data[2 * frame + 1] += v * r; }
+        }
+        if (++frame == s.Frames && wrap) frame = 0;
+    }
+
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float MidiToHz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 
@@ -39,6 +57,7 @@ public static class Synth
         int tightFrom = Math.Min(attackFrames, count), tightTo = Math.Max(tightFrom, count - fadeFrames);
         bool tight = s.Channels == 1 && !wrap && start >= 0;
         var data = s.Data;
+        int at0 = First(s, start, wrap);
         for (int k = 0; k < count; k++)
         {
             if (tight && k == tightFrom)
@@ -55,7 +74,9 @@ public static class Synth
             }
             float env = k < attackFrames ? Envelope.Rise(k, attackFrames) : 1f;
             if (k >= count - fadeFrames) env *= (count - k) / (float)fadeFrames;
-            s.Put(start + k, (float)(y * a) * env, l, r, wrap);
+            int frame = tight ? start + k : at0;
+            Write(s, ref frame, (float)(y * a) * env, l, r, wrap);
+            if (!tight) at0 = frame;
             double nx = x * c - y * sn;
             y = x * sn + y * c;
             x = nx;
@@ -74,19 +95,35 @@ public static class Synth
         Signal.PanGains(pan, out float l, out float r);
         int start = Signal.FramesOf(at), count = Signal.FramesOf(length);
         int attackFrames = Math.Max(1, Signal.FramesOf(attack)), fade = Math.Min(count, 144);
-        double phase = 0, delta = f0 - f1, a = amp;
+        double delta = f0 - f1, a = amp;
         double glide = Math.Exp(-1.0 / (glideTau * Rate)), decay = Math.Exp(-1.0 / (tau * Rate));
         const double toRadians = 2 * Math.PI / Rate;
+        // A rotating phasor whose step is retuned every few frames: the pitch moves smoothly, and no sine is
+        // worked out per sample.
+        const int block = 16;
+        double glideBlock = Math.Pow(glide, block), glideHalf = Math.Pow(glide, block / 2.0);
+        double x = 1, y = 0, c = 1, sn = 0;
+        bool audible = true;
+        int frame = First(s, start, wrap);
         for (int k = 0; k < count; k++)
         {
-            double f = f1 + delta;
+            if (k % block == 0)
+            {
+                // The frequency at the middle of the block.
+                double f = f1 + delta * glideHalf;
+                audible = f < 0.45 * Rate;
+                c = Math.Cos(f * toRadians); sn = Math.Sin(f * toRadians);
+                delta *= glideBlock;
+                double norm = 1 / Math.Sqrt(x * x + y * y);
+                x *= norm; y *= norm;
+            }
             float env = k < attackFrames ? amp * Envelope.Rise(k, attackFrames) : (float)a;
             if (k >= attackFrames) a *= decay;
             if (k >= count - fade) env *= (count - k) / (float)fade;
-            if (f < 0.45 * Rate) s.Put(start + k, (float)Math.Sin(phase) * env, l, r, wrap);
-            phase += f * toRadians;
-            if (phase > 2 * Math.PI) phase -= 2 * Math.PI;
-            delta *= glide;
+            Write(s, ref frame, audible ? (float)y * env : 0f, l, r, wrap);
+            double nx = x * c - y * sn;
+            y = x * sn + y * c;
+            x = nx;
         }
     }
 
@@ -140,7 +177,10 @@ public static class Synth
         }
     }
 
-    /// <summary>A sine with any pitch and level over time, ending with a short fade so it never clicks.</summary>
+    /// <summary>
+    /// A sine with any pitch and level over time, ending with a short fade so it never clicks. Pitch and level
+    /// are asked every 8 frames (6 kHz, quick enough for any trill or warble) and the sine turns as a phasor.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tone(Signal s, float at, float length, Func<float, float> freq, Func<float, float> level,
                             float pan = 0f, bool wrap = false)
@@ -148,16 +188,28 @@ public static class Synth
         Signal.PanGains(pan, out float l, out float r);
         int start = Signal.FramesOf(at), count = Signal.FramesOf(length);
         int fade = Math.Min(count, 144);
-        double phase = 0;
-        for (int k = 0; k < count; k++)
+        const int block = 8;
+        double x = 1, y = 0;
+        float envA = level(0f);
+        int frame = First(s, start, wrap);
+        for (int k0 = 0; k0 < count; k0 += block)
         {
-            float t = k / (float)Rate;
-            float f = freq(t);
-            float env = level(t);
-            if (k >= count - fade) env *= (count - k) / (float)fade;
-            if (f < 0.45f * Rate) s.Put(start + k, MathF.Sin((float)phase) * env, l, r, wrap);
-            phase += 2 * Math.PI * f / Rate;
-            if (phase > 2 * Math.PI) phase -= 2 * Math.PI;
+            int k1 = Math.Min(count, k0 + block);
+            float envB = level(k1 / (float)Rate), dEnv = (envB - envA) / block;
+            double f = freq((k0 + 0.5f * block) / Rate);
+            double w = 2 * Math.PI * f / Rate, c = Math.Cos(w), sn = Math.Sin(w);
+            double norm = 1 / Math.Sqrt(x * x + y * y);
+            x *= norm; y *= norm;
+            for (int k = k0; k < k1; k++)
+            {
+                float env = envA + dEnv * (k - k0);
+                if (k >= count - fade) env *= (count - k) / (float)fade;
+                Write(s, ref frame, f < 0.45 * Rate ? (float)y * env : 0f, l, r, wrap);
+                double nx = x * c - y * sn;
+                y = x * sn + y * c;
+                x = nx;
+            }
+            envA = envB;
         }
     }
 
@@ -170,11 +222,26 @@ public static class Synth
     {
         Signal.PanGains(pan, out float l, out float r);
         double cycles = Math.Max(1, Math.Round(freq * s.Seconds));
-        double w = 2 * Math.PI * cycles / s.Frames;
-        for (int k = 0; k < s.Frames; k++)
+        double w = 2 * Math.PI * cycles / s.Frames, c = Math.Cos(w), sn = Math.Sin(w);
+        // A rotating phasor, set back onto the exact angle every block so it neither drifts nor grows.
+        const int block = 32;
+        float envA = level == null ? 1f : level(0f);
+        for (int k0 = 0; k0 < s.Frames; k0 += block)
         {
-            float env = level == null ? 1f : level(k / (float)Rate);
-            s.Put(k, (float)Math.Sin(w * k + phase) * amp * env, l, r, false);
+            int k1 = Math.Min(s.Frames, k0 + block);
+            float envB = level == null ? 1f : level(k1 / (float)Rate);
+            float dEnv = (envB - envA) / block;
+            double x = Math.Cos(w * k0 + phase), y = Math.Sin(w * k0 + phase);
+            for (int k = k0; k < k1; k++)
+            {
+                float v = (float)y * amp * (envA + dEnv * (k - k0));
+                if (s.Channels == 1) s.Data[k] += v;
+                else { s.Data[2 * k] += v * l; s.Data[2 * k + 1] += v * r; }
+                double nx = x * c - y * sn;
+                y = x * sn + y * c;
+                x = nx;
+            }
+            envA = envB;
         }
     }
 
@@ -191,11 +258,12 @@ public static class Synth
         Signal.PanGains(pan, out float l, out float r);
         int start = Signal.FramesOf(at), count = Signal.FramesOf(length);
         int fade = Math.Min(count, 96);
+        int frame = First(s, start, wrap);
         for (int k = 0; k < count; k++)
         {
             float env = level(k / (float)Rate);
             if (k >= count - fade) env *= (count - k) / (float)fade;
-            s.Put(start + k, filter.Process(rng.White()) * env, l, r, wrap);
+            Write(s, ref frame, filter.Process(rng.White()) * env, l, r, wrap);
         }
     }
 

@@ -1,3 +1,5 @@
+using Blisto.Toys.Boards;
+
 namespace Blisto;
 
 /// <summary>

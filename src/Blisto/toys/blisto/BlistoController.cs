@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// The controller of a board scene (Blisto or dimple boards): shows one board at a time on a pivot, each board

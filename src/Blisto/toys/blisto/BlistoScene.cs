@@ -3,7 +3,7 @@ using Blisto.Content;
 using Blisto.Engine;
 using Blisto.Engine.UI;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// The board scene, one builder for both bars: a camera looking at the board's pivot over a soft background

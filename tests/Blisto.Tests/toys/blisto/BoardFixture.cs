@@ -1,9 +1,10 @@
 using System.Numerics;
-using Blisto.Engine;
 using Blisto.Engine.Testing;
+using Blisto.Engine;
 using Blisto.Tests.App;
+using Blisto.Toys.Boards;
 
-namespace Blisto.Tests.Toys.Blisto;
+namespace Blisto.Tests.Toys.Boards;
 
 /// <summary>
 /// A headless engine with the managers the board scene leans on (record, settings, pool), kept across loads as

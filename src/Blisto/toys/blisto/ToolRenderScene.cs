@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// A developer scene that renders every board template registered under <see cref="TemplateFolder"/> to a PNG
@@ -32,7 +32,7 @@ public static class ToolRenderScene
         }
         // Boards lay their bubbles out from the board controller's bubble template; a switched-off controller
         // lends it without showing a board of its own.
-        new SceneObject("Bubbles").AddComponent(new BlistoController { _prefabsBubble = Content.BoardTemplates.For(GameEngine.Current).Bubble, Enabled = false });
+        new SceneObject("Bubbles").AddComponent(new BlistoController { _prefabsBubble = BoardTemplates.For(GameEngine.Current).Bubble, Enabled = false });
         new SceneObject("ToolRender").AddComponent(new ToolRender { camera = camera, _prefabsNew = boards, isGetDone = true });
     }
 }

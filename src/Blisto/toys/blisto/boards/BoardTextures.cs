@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// The generated looks of board bodies (soft silicone, colour bands that follow the bubble runs, tie-dye, marble,

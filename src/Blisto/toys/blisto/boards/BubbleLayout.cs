@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// Where a board's bubbles go: a hexagonal or square grid inside the board's face, kept clear of the rim, shifted

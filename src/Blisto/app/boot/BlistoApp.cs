@@ -1,4 +1,5 @@
 using Blisto.Engine;
+using Blisto.Toys.Boards;
 
 namespace Blisto;
 
@@ -12,7 +13,7 @@ public static class BlistoApp
         SceneRegistry.RegisterAll(engine);
         CatalogueTables.Register(engine.Assets);
         ScreenTemplates.Register(engine.Assets);
-        Content.BoardTemplates.Register(engine);
+        BoardTemplates.Register(engine);
     }
 
     /// <summary>Loads the boot scene (build index 0), which runs the start-up chain.</summary>

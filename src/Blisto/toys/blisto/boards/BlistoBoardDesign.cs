@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// The recipe of one point-marker board: its silhouette and size, its bubbles (diameter, gap, grid, numbering) and

@@ -1,6 +1,6 @@
 using Blisto.Engine;
 
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>The colours of the boards: a bright pastel rainbow, single pastels, and the scene's background slots.</summary>
 public static class BoardPalette

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// The recipe of one dimple board: a one-piece body of <paramref name="Shape"/> with a dome of

@@ -1,4 +1,4 @@
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>How a board's bubbles are numbered, which decides how colour runs fall on it.</summary>
 public enum BubbleOrder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// A dimple board made from its <see cref="DimplBoardDesign"/>: one mesh holding the bevelled body (sub-mesh 0)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// A flat picture of a board for the board strip: the body's outline filled with its texture and a soft bevel

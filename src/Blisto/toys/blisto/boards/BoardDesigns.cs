@@ -1,8 +1,8 @@
 using System.Numerics;
 using Blisto.Engine;
-using static Blisto.Content.BoardPalette;
+using static Blisto.Toys.Boards.BoardPalette;
 
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>Every board of the toy: the Blisto boards (point markers and pooled bubbles) and the one-piece dimple boards.</summary>
 public static class BoardDesigns

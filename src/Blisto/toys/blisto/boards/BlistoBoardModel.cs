@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// A point-marker board made from its <see cref="BlistoBoardDesign"/>: outline, bubble centres in bubble order

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Blisto.Engine;
-using static Blisto.Content.ShapeField;
+using static Blisto.Toys.Boards.ShapeField;
 
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// Board silhouettes as closed outlines (counter-clockwise, x right, y up), centred on the origin and scaled to

@@ -1,4 +1,5 @@
 using Blisto.Engine;
+using Blisto.Toys.Boards;
 
 namespace Blisto;
 

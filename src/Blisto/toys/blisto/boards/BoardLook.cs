@@ -1,4 +1,4 @@
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>How a point-marker board is coloured: its body texture and the scheme of its bubbles.</summary>
 public enum BoardLook

@@ -1,4 +1,4 @@
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>The silhouettes a board body can have.</summary>
 public enum BoardShape

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blisto.Content;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// Signed distances in the plane (negative inside) for drawing board silhouettes: round primitives joined with a

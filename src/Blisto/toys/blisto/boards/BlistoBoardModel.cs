@@ -125,7 +125,7 @@ public sealed class BlistoBoardModel
     // The board of a one-piece mesh without its domes: the separate bubbles sit in its holes.
     static Mesh BodyMesh(Vector2[] outline, Vector2[] points, float r, float thickness, float bevel, string name)
     {
-        var full = MeshGen.BubbleBoard(outline, points, r, r * 0.8f, thickness, bevel, 4, 28, 2);
+        var full = BubbleBoardMesh.Build(outline, points, r, r * 0.8f, thickness, bevel, 4, 28, 2);
         var body = new Mesh(name + " body")
         {
             Vertices = full.Vertices,

@@ -40,7 +40,7 @@ public sealed class DimplBoardModel
         var m = new DimplBoardModel(d);
         m.Outline = BoardShapes.Make(d.Shape, d.Width, d.Height);
         var bounds = Engine.Outline.Bounds(m.Outline);
-        var mesh = MeshGen.BubbleBoard(m.Outline, d.Dimples, d.Radius, d.Radius * DomeHeightRatio, Thickness, Bevel, 5, DomeSegments, DomeRings);
+        var mesh = BubbleBoardMesh.Build(m.Outline, d.Dimples, d.Radius, d.Radius * DomeHeightRatio, Thickness, Bevel, 5, DomeSegments, DomeRings);
         mesh.Name = d.Name;
         int perDome = DomeSegments * DomeRings + 1;
         int firstDome = mesh.VertexCount - d.Dimples.Length * perDome;

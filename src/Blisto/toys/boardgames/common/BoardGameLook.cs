@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blisto.Engine;
+using Blisto.Toys.Boards;
 
 namespace Blisto.Toys.BoardGames;
 
@@ -48,7 +49,7 @@ public static class BoardGameLook
     /// </summary>
     public static Mesh DomeShell(float radius, float height, float thickness)
     {
-        var board = MeshGen.BubbleBoard(Outline.Circle(radius * 3f, 24), [Vector2.Zero], radius, height, thickness, 0f, 1, 32, 8);
+        var board = BubbleBoardMesh.Build(Outline.Circle(radius * 3f, 24), [Vector2.Zero], radius, height, thickness, 0f, 1, 32, 8);
         return MeshTools.SubMesh(board, 1, "bubble");
     }
 
@@ -73,7 +74,7 @@ public static class BoardGameLook
     /// <summary>A bevelled slab cut from <paramref name="outline"/> with a round hole for a bubble at each centre.</summary>
     public static Mesh HoledSlab(IReadOnlyList<Vector2> outline, IReadOnlyList<Vector2> centres, float radius, float height, float thickness, float bevel)
     {
-        var board = MeshGen.BubbleBoard(outline, centres, radius, height, thickness, bevel, 4, 32, 2);
+        var board = BubbleBoardMesh.Build(outline, centres, radius, height, thickness, bevel, 4, 32, 2);
         return MeshTools.SubMesh(board, 0, "board");
     }
 

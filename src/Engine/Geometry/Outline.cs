@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Blisto.Engine;
 
 /// <summary>
-/// Closed 2D outlines (x right, y up, counter-clockwise, no repeated closing point) for boards of many shapes,
-/// and the tests used to lay bubbles out inside them. <see cref="MeshGen.Extrude"/> turns one into a slab.
+/// Closed 2D outlines (x right, y up, counter-clockwise, no repeated closing point) in many shapes, and the tests
+/// used to lay points out inside them. <see cref="MeshGen.Extrude"/> turns one into a slab.
 /// </summary>
 public static class Outline
 {
@@ -282,12 +282,12 @@ public static class Outline
 
     /// <summary>
     /// Points on a grid (hexagonal rows, or square) <paramref name="spacing"/> apart, centred on the outline's
-    /// bounds, that lie inside it at least <paramref name="margin"/> from every edge: where bubbles go.
+    /// bounds, that lie inside it at least <paramref name="margin"/> from every edge.
     /// Ordered row by row from the top, left to right.
     /// </summary>
     public static List<Vector2> LayoutPoints(IReadOnlyList<Vector2> outline, float spacing, float margin, bool hexagonal = true)
     {
-        if (spacing <= 0f) throw new ArgumentOutOfRangeException(nameof(spacing), spacing, "Bubble spacing must be positive.");
+        if (spacing <= 0f) throw new ArgumentOutOfRangeException(nameof(spacing), spacing, "The spacing must be positive.");
         var b = Bounds(outline);
         var c = b.Center;
         float dy = hexagonal ? spacing * MathF.Sqrt(3f) * 0.5f : spacing;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Blisto.Engine;
+using Blisto.Tests.Rendering;
+using Blisto.Toys.Boards;
 
-namespace Blisto.Tests.Rendering;
+namespace Blisto.Tests.Toys.Boards;
 
 public class BubbleBoardTests
 {
@@ -11,7 +13,7 @@ public class BubbleBoardTests
     {
         var heart = Outline.Heart(6f, 80);
         var bubbles = Outline.LayoutPoints(heart, spacing: 0.9f, margin: 0.62f);
-        return (MeshGen.BubbleBoard(heart, bubbles, R, H, T, bevelRadius: 0.1f, bevelSegments: 3, bubbleSegments: 20, bubbleRings: 5), bubbles);
+        return (BubbleBoardMesh.Build(heart, bubbles, R, H, T, bevelRadius: 0.1f, bevelSegments: 3, bubbleSegments: 20, bubbleRings: 5), bubbles);
     }
 
     static Mesh Part(Mesh m, int subMesh)
@@ -19,42 +21,6 @@ public class BubbleBoardTests
         var part = new Mesh { Vertices = m.Vertices, Normals = m.Normals, UV = m.UV, Triangles = m.GetTriangles(subMesh) };
         part.RecalculateBounds();
         return part;
-    }
-
-    [Theory]
-    [InlineData("star with two holes")]
-    [InlineData("heart with rows of holes")]
-    public void Holes_are_cut_out_of_the_fill_exactly(string kind)
-    {
-        Vector2[] outer;
-        var holes = new List<IReadOnlyList<Vector2>>();
-        if (kind == "star with two holes")
-        {
-            outer = Outline.Star(5, 3f, 1.5f, 0.3f);
-            holes.Add(Outline.Circle(0.4f, 16));
-            holes.Add(Outline.Circle(0.3f, 12).Select(p => p + new Vector2(0, 1.6f)).ToArray());
-        }
-        else
-        {
-            // Rows share their y exactly, so each cut's ray runs into the holes and cuts before it.
-            outer = Outline.Heart(6f, 80);
-            foreach (var c in Outline.LayoutPoints(outer, 0.9f, 0.5f, hexagonal: false))
-                holes.Add(Outline.Circle(0.3f, 12).Select(p => p + c).ToArray());
-        }
-        var all = outer.Concat(holes.SelectMany(h => h)).ToArray();
-        var tris = Triangulator.Triangulate(outer, holes);
-        float sum = 0f;
-        for (int t = 0; t < tris.Length; t += 3)
-        {
-            Vector2 a = all[tris[t]], b = all[tris[t + 1]], c = all[tris[t + 2]];
-            float area = 0.5f * Outline.Cross(b - a, c - a);
-            Assert.True(area > 0f, $"triangle {t / 3} is clockwise or flat");
-            var g = (a + b + c) / 3f;
-            Assert.True(Outline.Contains(outer, g) && !holes.Any(h => Outline.Contains(h, g)), $"triangle {t / 3} at {g} is outside the filled region");
-            sum += area;
-        }
-        Assert.Equal(Outline.SignedArea(outer) - holes.Sum(h => Outline.SignedArea(h)), sum, 2);
-        Assert.Equal(all.Length + 2 * holes.Count - 2, tris.Length / 3);
     }
 
     [Fact]
@@ -66,7 +32,7 @@ public class BubbleBoardTests
         Assert.InRange(m.VertexCount, 1, Mesh.MaxVertexCount);
         MeshCheck.AssertWatertight(Part(m, 0));
         // The ray-crossing check grows with the square of the triangles: a small board with a few bubbles shows the same.
-        var small = MeshGen.BubbleBoard(Outline.RoundedRect(3f, 2f, 0.4f), new[] { new Vector2(-0.7f, 0), new Vector2(0.7f, 0), new Vector2(0, 0.45f) }, 0.3f, 0.2f, 0.3f, 0.08f, 2, 12, 3);
+        var small = BubbleBoardMesh.Build(Outline.RoundedRect(3f, 2f, 0.4f), new[] { new Vector2(-0.7f, 0), new Vector2(0.7f, 0), new Vector2(0, 0.45f) }, 0.3f, 0.2f, 0.3f, 0.08f, 2, 12, 3);
         MeshCheck.AssertFacesPointOut(Part(small, 0));
 
         var dome = m.GetTriangles(1);
@@ -125,7 +91,7 @@ public class BubbleBoardTests
             _ => new[] { Vector2.Zero },
         };
         float height = fault == "too tall" ? 0.5f : 0.2f;
-        var e = Assert.ThrowsAny<ArgumentException>(() => MeshGen.BubbleBoard(outline, bubbles, 0.4f, height, 0.3f));
+        var e = Assert.ThrowsAny<ArgumentException>(() => BubbleBoardMesh.Build(outline, bubbles, 0.4f, height, 0.3f));
         Assert.Contains(fault switch { "near the edge" => "edge", "overlapping" => "closer than", _ => "tall" }, e.Message);
     }
 

@@ -26,6 +26,7 @@ public class MeshGenTests
         "rounded rect slab" => MeshGen.Extrude(Outline.RoundedRect(3f, 2f, 0.4f), 0.3f, 0.15f, 3),
         "thin hexagon slab" => MeshGen.Extrude(Outline.RegularPolygon(6, 1.5f, cornerRadius: 0.2f), 0.2f, 0.1f, 4),
         "butterfly slab" => MeshGen.Extrude(Outline.CatmullRom(Butterfly), 0.3f, 0.1f, 3),
+        "perforated slab" => MeshGen.PerforatedSlab(Outline.RoundedRect(3f, 2f, 0.4f), 0.3f, [new(-0.7f, 0), new(0.7f, 0.1f)], 0.3f, 0.34f, 12, 0.08f, 2),
         _ => throw new ArgumentException(kind),
     };
 
@@ -56,6 +57,7 @@ public class MeshGenTests
     [InlineData("rounded rect slab")]
     [InlineData("thin hexagon slab")]
     [InlineData("butterfly slab")]
+    [InlineData("perforated slab")]
     public void Closed_meshes_are_watertight_and_every_face_points_out_of_the_solid(string kind)
     {
         var m = Make(kind);

@@ -28,8 +28,8 @@ public static class MeshGen
         => Dome(radius, radius, 0f, 0f, 0f, segments, rings, closeBase, "Hemisphere");
 
     /// <summary>
-    /// A bubble: a dome of base <paramref name="radius"/> and <paramref name="height"/> (equal for a half sphere,
-    /// lower for a flatter bubble) standing on y = 0. With a <paramref name="rimWidth"/> it rises from a flat round
+    /// A dome of base <paramref name="radius"/> and <paramref name="height"/> (equal for a half sphere, lower for a
+    /// flatter one) standing on y = 0. With a <paramref name="rimWidth"/> it rises from a flat round
     /// flange <paramref name="rimThickness"/> thick, joined to it by a soft <paramref name="fillet"/>, the flange's
     /// outer edge rounded. <paramref name="rings"/> bands run from the top to the base of the dome.
     /// </summary>
@@ -263,31 +263,29 @@ public static class MeshGen
     /// outline's narrow parts is made smaller, with a warning.
     /// </summary>
     public static Mesh Extrude(IReadOnlyList<Vector2> outline, float thickness, float bevelRadius = 0f, int bevelSegments = 4)
-        => Slab(outline, thickness, bevelRadius, bevelSegments, null, 0f, 0f, 0, 0, "Extrude");
+        => Slab(outline, thickness, bevelRadius, bevelSegments, null, 0f, 0f, 0, "Extrude");
 
     /// <summary>
-    /// A push-pop board in one piece: the slab of <see cref="Extrude"/> with a round hole at each of
-    /// <paramref name="bubbles"/> (centres in the outline's plane), and in each hole a dome shell of
-    /// <paramref name="bubbleRadius"/> standing on the board plane z = 0 and rising <paramref name="bubbleHeight"/>
-    /// towards the front (-z). Sub-mesh 0 is the board (closed); sub-mesh 1 the domes, open shells to draw with a
-    /// double-sided material. Mirroring a dome's vertices through z = 0 presses it through to the back.
-    /// Domes are at most as tall as they are wide (<paramref name="bubbleHeight"/> &lt;= <paramref name="bubbleRadius"/>),
-    /// so every vertex of dome i lies within r of (centre i, 0) (its base ring on that circle), while every other
-    /// vertex lies further than s = sqrt(r^2 + (thickness / 2)^2): a selection radius between r and s takes exactly
-    /// one dome. Bubbles must keep s from the bevelled face's edge and r + s from each other.
+    /// The slab of <see cref="Extrude"/> with a round hole through it at each of <paramref name="centres"/>: circles of
+    /// <paramref name="holeRadius"/> walked counter-clockwise in <paramref name="holeSegments"/> steps, each with a wall
+    /// facing into the hole from the front face to the back. Each centre must lie further than
+    /// <paramref name="clearance"/> (at least the radius) from the edge of the bevelled front face and further than
+    /// radius + clearance from every other centre, so that anything fitted into a hole and reaching up to
+    /// <paramref name="clearance"/> from its centre stays clear of the rim and of its neighbours. Vertices run: faces
+    /// and rim, each hole's front points, each hole's back points, then each hole's wall.
     /// </summary>
-    public static Mesh BubbleBoard(IReadOnlyList<Vector2> outline, IReadOnlyList<Vector2> bubbles, float bubbleRadius, float bubbleHeight,
-        float thickness, float bevelRadius = 0f, int bevelSegments = 4, int bubbleSegments = 24, int bubbleRings = 6)
+    public static Mesh PerforatedSlab(IReadOnlyList<Vector2> outline, float thickness, IReadOnlyList<Vector2> centres, float holeRadius, float clearance,
+        int holeSegments = 24, float bevelRadius = 0f, int bevelSegments = 4, string name = "PerforatedSlab")
     {
-        ArgumentNullException.ThrowIfNull(bubbles);
-        Positive(bubbleRadius, nameof(bubbleRadius)); Positive(bubbleHeight, nameof(bubbleHeight));
-        if (bubbleHeight > bubbleRadius) throw new ArgumentOutOfRangeException(nameof(bubbleHeight), bubbleHeight, $"A bubble may be at most as tall as its radius {bubbleRadius}.");
-        AtLeast(bubbleSegments, 6, nameof(bubbleSegments)); AtLeast(bubbleRings, 2, nameof(bubbleRings));
-        return Slab(outline, thickness, bevelRadius, bevelSegments, bubbles, bubbleRadius, bubbleHeight, bubbleSegments, bubbleRings, "BubbleBoard");
+        ArgumentNullException.ThrowIfNull(centres);
+        Positive(holeRadius, nameof(holeRadius));
+        if (!(clearance >= holeRadius)) throw new ArgumentOutOfRangeException(nameof(clearance), clearance, $"A hole's clearance must be at least its radius {holeRadius}.");
+        AtLeast(holeSegments, 6, nameof(holeSegments));
+        return Slab(outline, thickness, bevelRadius, bevelSegments, centres, holeRadius, clearance, holeSegments, name);
     }
 
     static Mesh Slab(IReadOnlyList<Vector2> outline, float thickness, float bevelRadius, int bevelSegments,
-        IReadOnlyList<Vector2>? bubbles, float bubbleRadius, float bubbleHeight, int bubbleSegments, int bubbleRings, string name)
+        IReadOnlyList<Vector2>? centres, float holeRadius, float clearance, int holeSegments, string name)
     {
         ArgumentNullException.ThrowIfNull(outline);
         Positive(thickness, nameof(thickness));
@@ -297,8 +295,8 @@ public static class MeshGen
         float bevel = Math.Clamp(bevelRadius, 0f, half);
         int segs = bevel > 0f ? Math.Max(1, bevelSegments) : 0;
         if (segs == 0) bevel = 0f;
-        int nb = bubbles?.Count ?? 0;
-        MeshBuilder.Expect((long)pts.Length * (2 * segs + 4) + (long)nb * (bubbleSegments * (4 + bubbleRings) + 1), name);
+        int nb = centres?.Count ?? 0;
+        MeshBuilder.Expect((long)pts.Length * (2 * segs + 4) + (long)nb * holeSegments * 4, name);
 
         int n = pts.Length;
         var mitre = new Vector2[n]; var side = new Vector2[n];
@@ -362,26 +360,25 @@ public static class MeshGen
             }
         }
 
-        // Holes: circles walked counter-clockwise; front and back face points, and a wall through the board between them.
+        // Holes: circles walked counter-clockwise; front and back face points, and a wall through the slab between them.
         var holes = new List<IReadOnlyList<Vector2>>(nb);
-        float reach = MathF.Sqrt(bubbleRadius * bubbleRadius + half * half);
         for (int h = 0; h < nb; h++)
         {
-            var c = bubbles![h];
-            if (!Outline.Contains(face, c) || Outline.DistanceToEdge(face, c) <= reach)
-                throw new ArgumentException($"{name}: bubble {h} at {c} is closer than {reach:0.###} to the edge of the board's face.", nameof(bubbles));
+            var c = centres![h];
+            if (!Outline.Contains(face, c) || Outline.DistanceToEdge(face, c) <= clearance)
+                throw new ArgumentException($"{name}: hole {h} at {c} is closer than {clearance:0.###} to the edge of the slab's face.", nameof(centres));
             for (int o = 0; o < h; o++)
-                if (Vector2.Distance(c, bubbles[o]) <= bubbleRadius + reach)
-                    throw new ArgumentException($"{name}: bubbles {o} and {h} are closer than {bubbleRadius + reach:0.###}.", nameof(bubbles));
-            var circle = new Vector2[bubbleSegments];
-            for (int j = 0; j < bubbleSegments; j++)
+                if (Vector2.Distance(c, centres[o]) <= holeRadius + clearance)
+                    throw new ArgumentException($"{name}: holes {o} and {h} are closer than {holeRadius + clearance:0.###}.", nameof(centres));
+            var circle = new Vector2[holeSegments];
+            for (int j = 0; j < holeSegments; j++)
             {
-                float a = MathF.Tau * j / bubbleSegments;
-                circle[j] = c + bubbleRadius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+                float a = MathF.Tau * j / holeSegments;
+                circle[j] = c + holeRadius * new Vector2(MathF.Cos(a), MathF.Sin(a));
             }
             holes.Add(circle);
         }
-        int frontHoles = b.VertexCount, holePoints = nb * bubbleSegments;
+        int frontHoles = b.VertexCount;
         foreach (var hole in holes) foreach (var q in hole) b.Add(new Vector3(q, -half), -Vector3.UnitZ, Uv(q));
         int backHoles = b.VertexCount;
         foreach (var hole in holes) foreach (var q in hole) b.Add(new Vector3(q, half), Vector3.UnitZ, Uv(q));
@@ -398,59 +395,26 @@ public static class MeshGen
         }
         if (nb == 0) return b.Build(name);
 
-        // Walls face into the hole, straight from the front ring to the back ring (nothing of them on the board plane).
+        // Walls face into the hole, straight from the front ring to the back ring.
         for (int h = 0; h < nb; h++)
         {
-            var c = bubbles![h];
+            var c = centres![h];
             int w0 = b.VertexCount;
             for (int ring = 0; ring < 2; ring++)
-                for (int j = 0; j < bubbleSegments; j++)
+                for (int j = 0; j < holeSegments; j++)
                 {
                     var q = holes[h][j];
                     b.Add(new Vector3(q, ring == 0 ? -half : half), new Vector3(Vector2.Normalize(c - q), 0f), Uv(q));
                 }
-            for (int j = 0; j < bubbleSegments; j++)
+            for (int j = 0; j < holeSegments; j++)
             {
-                int j1 = (j + 1) % bubbleSegments;
-                int a = w0 + j, bb = w0 + j1, cc = a + bubbleSegments, d = bb + bubbleSegments;
+                int j1 = (j + 1) % holeSegments;
+                int a = w0 + j, bb = w0 + j1, cc = a + holeSegments, d = bb + holeSegments;
                 b.Triangle(a, bb, cc);
                 b.Triangle(bb, d, cc);
             }
         }
-        var boardTris = b.TakeTriangles();
-
-        // Domes: half-ellipsoids on the board plane, apex towards the front, wound to face their convex side.
-        for (int h = 0; h < nb; h++)
-        {
-            var c = bubbles![h];
-            int d0 = b.VertexCount;
-            for (int k = 0; k < bubbleRings; k++)
-            {
-                float phi = MathF.PI / 2 * k / bubbleRings, cp = MathF.Cos(phi), sp = MathF.Sin(phi);
-                for (int j = 0; j < bubbleSegments; j++)
-                {
-                    float a = MathF.Tau * j / bubbleSegments, ca = MathF.Cos(a), sa = MathF.Sin(a);
-                    var xy = c + bubbleRadius * cp * new Vector2(ca, sa);
-                    var nrm = Vector3.Normalize(new Vector3(cp * ca / bubbleRadius, cp * sa / bubbleRadius, -sp / bubbleHeight));
-                    b.Add(new Vector3(xy, -bubbleHeight * sp), nrm, Uv(xy));
-                }
-            }
-            int apex = b.Add(new Vector3(c, -bubbleHeight), -Vector3.UnitZ, Uv(c));
-            for (int k = 0; k < bubbleRings; k++)
-                for (int j = 0; j < bubbleSegments; j++)
-                {
-                    int j1 = (j + 1) % bubbleSegments;
-                    int a = d0 + k * bubbleSegments + j, bb = d0 + k * bubbleSegments + j1;
-                    if (k + 1 == bubbleRings) { b.Triangle(a, bb, apex); continue; }
-                    int cc = a + bubbleSegments, d = bb + bubbleSegments;
-                    b.Triangle(a, bb, cc);
-                    b.Triangle(bb, d, cc);
-                }
-        }
-        var domeTris = b.TakeTriangles();
-        var mesh = b.Build(name);
-        mesh.SetSubMeshes(boardTris, domeTris);
-        return mesh;
+        return b.Build(name);
     }
 
     static Vector2[] Offset(Vector2[] pts, Vector2[] mitre, float inset)

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Blisto.Engine;
 
-/// <summary>Collects vertices and triangles for the generators and turns them into a checked <see cref="Mesh"/>.</summary>
-internal sealed class MeshBuilder
+/// <summary>
+/// Collects vertices and triangles and turns them into a checked <see cref="Mesh"/>: what the generators build
+/// with, and what a toy's own shapes can be built with too.
+/// </summary>
+public sealed class MeshBuilder
 {
     readonly List<Vector3> _pos = new();
     readonly List<Vector3> _nrm = new();
@@ -12,6 +15,7 @@ internal sealed class MeshBuilder
     readonly List<int> _tris = new();
     bool _anyWeld;
 
+    /// <summary>Vertices added so far.</summary>
     public int VertexCount => _pos.Count;
 
     /// <summary>Fails before any work when a mesh would need more vertices than fit.</summary>
@@ -23,6 +27,7 @@ internal sealed class MeshBuilder
     static ArgumentException TooMany(long vertices, string name)
         => new($"Mesh '{name}' would have {vertices} vertices; at most {Mesh.MaxVertexCount} fit. Use fewer segments.");
 
+    /// <summary>Adds a vertex and returns its index.</summary>
     public int Add(Vector3 position, Vector3 normal, Vector2 uv)
     {
         _pos.Add(position); _nrm.Add(normal); _uv.Add(uv); _weld.Add(_pos.Count - 1);
@@ -37,6 +42,7 @@ internal sealed class MeshBuilder
         return i;
     }
 
+    /// <summary>The position of vertex <paramref name="i"/>.</summary>
     public Vector3 Position(int i) => _pos[i];
 
     /// <summary>Adds a triangle wound counter-clockwise seen from outside; slivers with no area are left out.</summary>
@@ -55,6 +61,7 @@ internal sealed class MeshBuilder
         return t;
     }
 
+    /// <summary>The mesh of everything added (the triangles not yet taken as one sub-mesh), bounds computed.</summary>
     public Mesh Build(string name)
     {
         if (_pos.Count > Mesh.MaxVertexCount) throw TooMany(_pos.Count, name);

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Blisto.Engine;
 
-namespace Blisto.Toys.BoardGames;
+namespace Blisto.Engine;
 
 /// <summary>Placing generated meshes and joining them into one mesh with a sub-mesh per material.</summary>
 public static class MeshTools

@@ -1,6 +1,7 @@
-using Blisto.Engine;
 using Blisto.Engine.Testing;
+using Blisto.Engine;
 using Blisto.Toys.BoardGames;
+using Blisto.Toys;
 
 namespace Blisto.Tests.Toys.BoardGames;
 

@@ -1,4 +1,4 @@
-namespace Blisto.Toys.BoardGames;
+namespace Blisto.Toys;
 
 /// <summary>The ad requests of the board games, in one place.</summary>
 public static class BoardGameAds

@@ -1,6 +1,6 @@
 using Blisto.Engine;
 
-namespace Blisto.Toys.BoardGames;
+namespace Blisto.Toys;
 
 /// <summary>The sound and vibration switches as the board games read them, at the moment of each sound or pulse.</summary>
 public static class Feedback

@@ -1,6 +1,6 @@
 using Blisto.Engine;
 
-namespace Blisto.Toys.BoardGames;
+namespace Blisto.Toys;
 
 /// <summary>
 /// The meshes, textures and materials of the board games, made on first use and kept for the engine's life, so a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.UI;
 
-namespace Blisto.Toys.BoardGames;
+namespace Blisto.Toys;
 
 /// <summary>
 /// Builders for the board games' screens: rounded pastel panels, round-cornered buttons with captions, labels.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.UI;
 
-namespace Blisto.Toys.BoardGames;
+namespace Blisto.Toys;
 
 /// <summary>
 /// Keeps a UI rectangle over a point of the 3D scene: each frame it moves to where <see cref="target"/> shows on

@@ -1,6 +1,6 @@
 using Blisto.Engine;
 
-namespace Blisto.Toys.BoardGames;
+namespace Blisto.Toys;
 
 /// <summary>
 /// When installed in an engine's services, notes every one-shot the board games play (clip and volume), so a

@@ -1,6 +1,6 @@
 using Blisto.Engine;
 
-namespace Blisto.Toys.BoardGames;
+namespace Blisto.Toys;
 
 /// <summary>Registers a toy's picture for the start screen's mini-game list, under the name its catalogue row gives.</summary>
 public static class CatalogueIcon

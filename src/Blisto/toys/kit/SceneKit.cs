@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto.Toys.BoardGames;
+namespace Blisto.Toys;
 
 /// <summary>The camera, light and mesh objects the board game scenes are made of.</summary>
 public static class SceneKit

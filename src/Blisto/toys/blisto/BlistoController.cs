@@ -94,7 +94,7 @@ public sealed class BlistoController : SingletonComponent<BlistoController>
     public void Func_ShowFidget(SceneObject? objSpawn)
     {
         if (objSpawn == null) return;
-        ShowInterstitial(() => OnShowBlisto(objSpawn));
+        ToyAds.ShowInterstitial(() => OnShowBlisto(objSpawn));
     }
 
     /// <summary>Shows a board: the cached clone of that name, or a new one; unturned, with its bubbles laid out.</summary>
@@ -297,13 +297,5 @@ public sealed class BlistoController : SingletonComponent<BlistoController>
             m.Color = Color.White;
         }
         else m.Color = _currentColor;
-    }
-
-    // Without the ad layer (a scene opened on its own) the board is shown at once, as when no ad is due.
-    static void ShowInterstitial(Action show)
-    {
-        var ads = AdsControl.Instance;
-        if (ads != null) ads.Show_Interstitial(show);
-        else show();
     }
 }

@@ -1,7 +1,10 @@
 namespace Blisto.Toys;
 
-/// <summary>The ad requests of the board games, in one place.</summary>
-public static class BoardGameAds
+/// <summary>
+/// The ad requests a toy makes, in one place. Without the ad layer (a scene opened on its own, a test) no banner
+/// shows and an interstitial's callback runs at once, as when no ad is due.
+/// </summary>
+public static class ToyAds
 {
     /// <summary>Shows the in-game banner.</summary>
     public static void ShowGameBanner() => AdsControl.Instance?.Show_Banner_OnGame(false);

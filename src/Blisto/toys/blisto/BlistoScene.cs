@@ -28,7 +28,7 @@ public static class BlistoScene
         var engine = GameEngine.Current;
         var boards = BoardTemplates.For(engine);
         var list = bar == Bar.Blisto ? boards.Blisto : boards.Dimpl;
-        var camera = CameraAndLight(engine);
+        var camera = CameraAndLight();
         var background = Background(engine);
         var controller = Controller(engine, boards, bar, camera, background, list);
         var canvas = SceneObject.CreateUI("Board UI").AddComponent(new Canvas { SortingOrder = 10 });
@@ -37,16 +37,10 @@ public static class BlistoScene
         BackgroundButton(canvas.Transform);
     }
 
-    static Camera CameraAndLight(GameEngine engine)
+    static Camera CameraAndLight()
     {
-        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(0f, 0f, -CameraDistance);
-        var camera = cam.AddComponent(new Camera { FieldOfView = FieldOfView, NearClipPlane = 1f, FarClipPlane = 60f, BackgroundColor = BoardPalette.Backgrounds[0] });
-        var light = new SceneObject("Light");
-        light.Transform.Rotation = Quat.LookRotation(new Vector3(0.38f, -0.55f, 0.75f));
-        light.AddComponent(new Light { Color = new Color(1f, 0.97f, 0.93f), Intensity = 1.05f });
-        var settings = RenderSettings.Of(engine);
-        settings.AmbientLight = new Color(0.6f, 0.6f, 0.68f);
+        var camera = SceneKit.MainCamera(new Vector3(0f, 0f, -CameraDistance), Vector3.UnitZ, Vector3.UnitY, FieldOfView, BoardPalette.Backgrounds[0], 1f, 60f);
+        SceneKit.Sun(new Vector3(0.38f, -0.55f, 0.75f), 1.05f, new Color(0.6f, 0.6f, 0.68f));
         return camera;
     }
 

@@ -108,11 +108,11 @@ public static class TicTacToeScene
         var cells = new List<Game_15_CellBlisto>();
         for (int i = 0; i < 9; i++)
         {
-            var rt = HudKit.Box(canvas, "Cell " + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+            var rt = UiBuild.Place(canvas, "Cell " + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
             rt.SceneObject.AddComponent(new Image { Color = Color.Clear });
             rt.SceneObject.AddComponent(new Button { Transition = SelectableTransition.None });
             rt.SceneObject.AddComponent(new WorldAnchoredRect { target = bubbles[i], worldCamera = camera, worldSize = new Vector2(BubbleRadius * 2f) });
-            var label = HudKit.Label(HudKit.Stretch(rt, "Mark"), "", 170, Palette.Ink);
+            var label = HudKit.Label(UiBuild.Stretch(rt, "Mark"), "", 170, Palette.Ink);
             label.ShadowColor = new Color(1f, 1f, 1f, 0.6f);
             label.ShadowOffset = new Vector2(0f, -5f);
             cells.Add(rt.SceneObject.AddComponent(new Game_15_CellBlisto { indexX = i % 3, indexY = i / 3, _cellTxt = label, _bubble = bubbles[i], _pressedMesh = PressedBubble() }));
@@ -123,30 +123,30 @@ public static class TicTacToeScene
     static (SceneObject Canvas, Transform Panel, Button Red, Button Blue) SidePicker()
     {
         var canvas = HudKit.Canvas("CanvasSelect", 10);
-        HudKit.Panel(HudKit.Stretch(canvas.Transform, "Dim"), Palette.Dim, 0f, false);
-        var panel = HudKit.Box(canvas.Transform, "PanelSelect", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(880f, 860f));
+        HudKit.Panel(UiBuild.Stretch(canvas.Transform, "Dim"), Palette.Dim, 0f, false);
+        var panel = UiBuild.Place(canvas.Transform, "PanelSelect", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(880f, 860f));
         HudKit.Panel(panel, Palette.Cream, 72f);
-        HudKit.Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(800f, 130f), "Pick your side", 84, Palette.Ink);
-        HudKit.Label(panel, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(800f, 80f), "You always move first", 48, Palette.SoftInk, false);
-        var red = HudKit.Button(panel, "btn_Red", new Vector2(0.5f, 0f), new Vector2(-200f, 330f), new Vector2(300f, 300f), Palette.Coral, "O", 190);
-        var blue = HudKit.Button(panel, "btn_Blue", new Vector2(0.5f, 0f), new Vector2(200f, 330f), new Vector2(300f, 300f), Palette.Sky, "X", 190);
-        HudKit.Label(panel, "RedName", new Vector2(0.5f, 0f), new Vector2(-200f, 120f), new Vector2(300f, 80f), "Red", 56, Palette.CoralDeep);
-        HudKit.Label(panel, "BlueName", new Vector2(0.5f, 0f), new Vector2(200f, 120f), new Vector2(300f, 80f), "Blue", 56, Palette.SkyDeep);
+        HudKit.Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -65f), new Vector2(800f, 130f), "Pick your side", 84, Palette.Ink);
+        HudKit.Label(panel, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(800f, 80f), "You always move first", 48, Palette.SoftInk, false);
+        var red = HudKit.Button(panel, "btn_Red", new Vector2(0.5f, 0f), new Vector2(-200f, 180f), new Vector2(300f, 300f), Palette.Coral, "O", 190);
+        var blue = HudKit.Button(panel, "btn_Blue", new Vector2(0.5f, 0f), new Vector2(200f, 180f), new Vector2(300f, 300f), Palette.Sky, "X", 190);
+        HudKit.Label(panel, "RedName", new Vector2(0.5f, 0f), new Vector2(-200f, 80f), new Vector2(300f, 80f), "Red", 56, Palette.CoralDeep);
+        HudKit.Label(panel, "BlueName", new Vector2(0.5f, 0f), new Vector2(200f, 80f), new Vector2(300f, 80f), "Blue", 56, Palette.SkyDeep);
         return (canvas.SceneObject, panel, red, blue);
     }
 
     static (RectTransform Banner, Text Text) Banner(Transform canvas)
     {
         // It rises from below the board, so the finished board stays in view.
-        var banner = HudKit.Box(canvas, "Complete", new Vector2(0.5f, 0.5f), new Vector2(0f, -860f), new Vector2(860f, 300f));
+        var banner = UiBuild.Place(canvas, "Complete", new Vector2(0.5f, 0.5f), new Vector2(0f, -860f), new Vector2(860f, 300f));
         HudKit.Panel(banner, Palette.Cream, 80f);
-        var text = HudKit.Label(HudKit.Stretch(banner, "Text"), "", 96, Palette.Ink);
+        var text = HudKit.Label(UiBuild.Stretch(banner, "Text"), "", 96, Palette.Ink);
         banner.SceneObject.SetActive(false);
         return (banner, text);
     }
 
     static void Title(Transform canvas)
-        => HudKit.Label(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(1000f, 140f), "Blisto Tic-Tac-Toe", 80, Palette.Ink);
+        => HudKit.Label(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1000f, 140f), "Blisto Tic-Tac-Toe", 80, Palette.Ink);
 
     /// <summary>The catalogue picture: a small bubble board with a line of three.</summary>
     public static Sprite Icon()

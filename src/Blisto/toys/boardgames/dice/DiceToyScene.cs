@@ -89,12 +89,12 @@ public static class DiceToyScene
     /// <summary>The catalogue picture: three dice on felt.</summary>
     public static Sprite Icon()
     {
-        var p = new IconPainter(256, 256, "icon " + IconKey);
-        p.RoundedRect(new Vector2(128, 128), new Vector2(240, 240), 52, Palette.Felt);
-        p.RoundedRect(new Vector2(128, 132), new Vector2(220, 220), 44, Palette.FeltLight.WithAlpha(0.5f));
-        p.DieFace(new Vector2(84, 160), 78, 5, DiceColors[0], Palette.Pip);
-        p.DieFace(new Vector2(170, 170), 70, 2, DiceColors[2], Palette.Pip);
-        p.DieFace(new Vector2(128, 84), 74, 6, DiceColors[1], Palette.Pip);
-        return p.ToSprite();
+        var c = new ArtCanvas(256, 256);
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 128), new Vector2(120, 120), 52), Palette.Felt, 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 132), new Vector2(110, 110), 44), Palette.FeltLight.WithAlpha(0.5f), 1f);
+        BoardGameLook.PaintDieFace(c, new Vector2(84, 160), 78, 5, DiceColors[0], Palette.Pip);
+        BoardGameLook.PaintDieFace(c, new Vector2(170, 170), 70, 2, DiceColors[2], Palette.Pip);
+        BoardGameLook.PaintDieFace(c, new Vector2(128, 84), 74, 6, DiceColors[1], Palette.Pip);
+        return c.ToSprite("icon " + IconKey);
     }
 }

@@ -151,21 +151,21 @@ public static class TicTacToeScene
     /// <summary>The catalogue picture: a small bubble board with a line of three.</summary>
     public static Sprite Icon()
     {
-        var p = new IconPainter(256, 256, "icon " + IconKey);
-        p.RoundedRect(new Vector2(128, 122), new Vector2(232, 232), 48, Color.Lerp(Palette.Lavender, Color.Black, 0.12f));
-        p.RoundedRect(new Vector2(128, 128), new Vector2(232, 232), 48, Palette.Lavender);
+        var c = new ArtCanvas(256, 256);
+        var half = new Vector2(116, 116);
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 122), half, 48), Color.Lerp(Palette.Lavender, Color.Black, 0.12f), 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 128), half, 48), Palette.Lavender, 1f);
         for (int i = 0; i < 9; i++)
-        {
-            var c = new Vector2(128 + (i % 3 - 1) * 70, 128 + (1 - i / 3) * 70);
-            p.Bubble(c, 29, CellColors[i]);
-        }
+            UiArt.PaintBubble(c, new Vector2(128 + (i % 3 - 1) * 70, 128 + (1 - i / 3) * 70), 29, CellColors[i]);
         for (int i = 0; i < 3; i++)
         {
-            var c = new Vector2(128 + (i - 1) * 70, 128 + (i - 1) * 70);
-            p.Ring(c, 17, 9, Palette.CoralDeep);
+            var at = new Vector2(128 + (i - 1) * 70, 128 + (i - 1) * 70);
+            c.ShapeIn(BoardGameLook.Around(at, new Vector2(22)), p => Sdf.Ring(p, at, 17, 9), Palette.CoralDeep, 1f);
         }
         var x = new Vector2(198, 58);
-        p.Bar(x - new Vector2(15), x + new Vector2(15), 10, Palette.SkyDeep).Bar(x + new Vector2(-15, 15), x + new Vector2(15, -15), 10, Palette.SkyDeep);
-        return p.ToSprite();
+        var cross = BoardGameLook.Around(x, new Vector2(21));
+        c.ShapeIn(cross, p => Sdf.Segment(p, x - new Vector2(15), x + new Vector2(15), 10), Palette.SkyDeep, 1f);
+        c.ShapeIn(cross, p => Sdf.Segment(p, x + new Vector2(-15, 15), x + new Vector2(15, -15), 10), Palette.SkyDeep, 1f);
+        return c.ToSprite("icon " + IconKey);
     }
 }

@@ -174,8 +174,8 @@ public static class StartViewTemplate
             case AuthoredToyArt.BlistoBoard: icon.Sprite = UiArt.Current.BlistoBoard; break;
             case AuthoredToyArt.DimpleBoard: icon.Sprite = UiArt.Current.DimpleBoard; break;
             default:
-                icon.Sprite = MiniGameIcons.FallbackCard(toy.Title);
-                initial.Content = MiniGameIcons.Initial(toy.Title);
+                icon.Sprite = ToyCards.FallbackCard(toy.Title);
+                initial.Content = ToyCards.Initial(toy.Title);
                 initial.SceneObject.SetActive(true);
                 break;
         }

@@ -40,6 +40,17 @@ public static class ToyCards
         return root;
     }
 
+    /// <summary>The glossy pastel card shown for a toy without a picture, behind its initial; the colour follows the title.</summary>
+    public static Sprite FallbackCard(string title) => UiArt.Current.FallbackCard(UiPalette.PastelIndex(title));
+
+    /// <summary>The first letter or digit of the title, upper case; a question mark when it has none.</summary>
+    public static string Initial(string title)
+    {
+        foreach (char c in title)
+            if (char.IsLetterOrDigit(c)) return char.ToUpperInvariant(c).ToString();
+        return "?";
+    }
+
     /// <summary>Inserts a lock overlay as the card's second child: a plum veil with a lock badge and a hint.</summary>
     public static SceneObject LockOverlay(RectTransform card)
     {

@@ -7,7 +7,7 @@ namespace Blisto.Toys.BoardGames;
 
 /// <summary>
 /// How the board games look: glossy silicone for boards and bubbles, dice with dark domed pips, felt and soft
-/// pastel backdrops. Everything is generated here; <see cref="BoardGameContent"/> keeps what is made.
+/// pastel backdrops. Everything is generated here; <see cref="ToyContent"/> keeps what is made.
 /// </summary>
 public static class BoardGameLook
 {

@@ -47,7 +47,7 @@ public static class DiceToyScene
     /// <summary>The felt, and the table top the dice land on (its surface at height 0).</summary>
     static void Table()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var mesh = content.Get("felt-plane", () => MeshGen.Plane(40f, 40f, 1, 1));
         var felt = content.Get("felt", () => BoardGameLook.Felt(BoardGameLook.FeltTexture(11), new Vector2(5f, 5f)));
         SceneKit.Model("Felt", null, mesh, felt);
@@ -68,7 +68,7 @@ public static class DiceToyScene
 
     static List<Rigidbody> Dice()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var mesh = content.Get("die-" + DieSize, () => BoardGameLook.Die(DieSize));
         var pip = content.Get("pip", BoardGameLook.DiePip);
         var bodies = new List<Rigidbody>();

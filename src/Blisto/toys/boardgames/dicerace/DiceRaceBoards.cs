@@ -67,7 +67,7 @@ public static class DiceRaceBoards
     /// <summary>The board template: BoardChess at the root, "Middle" (which tilts) with the board and sides, "MiddlePoint".</summary>
     public static SceneObject Template(Design d)
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var side1 = Layout(d, 1);
         var side2 = Layout(d, 2);
         var all = side1.Concat(side2).ToArray();

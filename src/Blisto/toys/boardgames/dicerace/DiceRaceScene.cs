@@ -68,7 +68,7 @@ public static class DiceRaceScene
     /// <summary>A soft pastel table under the board, with a floor that catches a die thrown off the board.</summary>
     static void Table()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var mesh = content.Get("race-table", () => MeshGen.Plane(34f, 34f, 1, 1));
         var look = content.Get("race-table-look", () => new Material(ShaderKind.Lit, "table")
         {
@@ -85,7 +85,7 @@ public static class DiceRaceScene
 
     static DiceController Dice()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var mesh = content.Get("die-" + DieSize, () => BoardGameLook.Die(DieSize));
         var body = content.Get("race-die", () => BoardGameLook.DieBody(Color.FromHex("#FFFDF8")));
         var pip = content.Get("pip", BoardGameLook.DiePip);

@@ -71,19 +71,19 @@ public static class TicTacToeScene
 
     static void Backdrop()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var quad = content.Get("quad-60", () => BoardGameLook.FacingQuad(60f, 60f));
         var look = content.Get("backdrop", () => BoardGameLook.Unlit(BoardGameLook.Backdrop(), "backdrop"));
         SceneKit.Model("Backdrop", null, quad, look).Transform.Position = new Vector3(0f, 0f, 8f);
     }
 
     /// <summary>The board and its nine bubbles, flat index x + 3y, row y = 0 at the top.</summary>
-    static Mesh PressedBubble() => BoardGameContent.Current.Get("xo-bubble-pressed", () =>
-        BoardGameLook.PressedShell(BoardGameContent.Current.Get("xo-bubble", () => BoardGameLook.DomeShell(BubbleRadius, BubbleHeight, Thickness)), 0.7f));
+    static Mesh PressedBubble() => ToyContent.Current.Get("xo-bubble-pressed", () =>
+        BoardGameLook.PressedShell(ToyContent.Current.Get("xo-bubble", () => BoardGameLook.DomeShell(BubbleRadius, BubbleHeight, Thickness)), 0.7f));
 
     static Transform[] Board()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var centres = new Vector2[9];
         for (int i = 0; i < 9; i++) centres[i] = CellCentre(i % 3, i / 3);
         var slab = content.Get("xo-board", () => BoardGameLook.HoledSlab(Outline.RoundedRect(BoardSize, BoardSize, 1.0f), centres, BubbleRadius, BubbleHeight, Thickness, 0.12f));

@@ -240,20 +240,16 @@ public sealed class BlistoController : SingletonComponent<BlistoController>
     // ---- feedback ----
 
     /// <summary>A press sound, when sound is on.</summary>
-    public void PlayEffect() => PlayRandom(_audioClip);
+    public void PlayEffect() => Feedback.PlayAny(_audioSource, _audioClip);
 
     /// <summary>A pop-back sound, when sound is on.</summary>
-    public void PlayEffectOut() => PlayRandom(_audioClipOut.Length > 0 ? _audioClipOut : _audioClip);
+    public void PlayEffectOut() => Feedback.PlayAny(_audioSource, _audioClipOut.Length > 0 ? _audioClipOut : _audioClip);
 
     /// <summary>Plays <paramref name="clip"/> once, when sound is on.</summary>
-    public void PlayEffect(AudioClip? clip)
-    {
-        if (!SoundOn || clip == null || _audioSource == null) return;
-        _audioSource.PlayOneShot(clip);
-    }
+    public void PlayEffect(AudioClip? clip) => Feedback.PlayOnce(_audioSource, clip);
 
     /// <summary>The press haptic (a medium-impact pulse), when vibration is on.</summary>
-    public void Play_Vibrate() => Vibration.MediumImpact();
+    public void Play_Vibrate() => Feedback.MediumImpact();
 
     /// <summary>The board template of that name from the list of this scene's bar, or null.</summary>
     public SceneObject? OnGetBlistoWithName(string nameBlisto)
@@ -271,14 +267,6 @@ public sealed class BlistoController : SingletonComponent<BlistoController>
     }
 
     // ---- helpers ----
-
-    static bool SoundOn => GameSettingMgr.Instance is { IsSoundOn: true };
-
-    void PlayRandom(AudioClip[] clips)
-    {
-        if (!SoundOn || clips.Length == 0 || _audioSource == null) return;
-        _audioSource.PlayOneShot(clips[Rand.Range(0, clips.Length)]);
-    }
 
     void ExitBubbles()
     {

@@ -9,6 +9,8 @@ namespace Blisto;
 public static class ToyCards
 {
     public static readonly Vector2 Size = new(480, 470);
+    /// <summary>The picture's place on the card, in canvas units; the picture keeps its shape inside it.</summary>
+    public static readonly Vector2 PictureSize = new(432, 330);
     public const float Radius = 48f;
 
     /// <summary>A card: the picture is child 0 ("Icon", with the "Initial" text over it), the title is the last child.</summary>
@@ -20,7 +22,7 @@ public static class ToyCards
         UiBuild.Card(rt, Radius);
         root.AddComponent(new LayoutElement { PreferredWidth = Size.X, PreferredHeight = Size.Y, FlexibleWidth = 0 });
 
-        var iconRt = UiBuild.Place(rt, "Icon", UiBuild.Top, new Vector2(0, -24), new Vector2(432, 330));
+        var iconRt = UiBuild.Place(rt, "Icon", UiBuild.Top, new Vector2(0, -24), PictureSize);
         icon = iconRt.SceneObject.AddComponent(new Image { CornerRadius = 36f, RaycastTarget = false });
         var initialRt = UiBuild.Stretch(iconRt, "Initial");
         initial = UiBuild.Label(initialRt, "", 200, Color.White);

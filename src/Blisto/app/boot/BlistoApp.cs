@@ -1,5 +1,4 @@
 using Blisto.Engine;
-using Blisto.Toys.Boards;
 
 namespace Blisto;
 
@@ -13,7 +12,6 @@ public static class BlistoApp
         SceneRegistry.RegisterAll(engine);
         CatalogueTables.Register(engine.Assets);
         ScreenTemplates.Register(engine.Assets);
-        BoardTemplates.Register(engine);
     }
 
     /// <summary>Loads the boot scene (build index 0), which runs the start-up chain.</summary>

@@ -15,6 +15,20 @@ public static class BlistoScene
     public const string BlistoName = "Blisto";
     public const string DimplName = "Dimpl";
 
+    /// <summary>The Blisto boards, the first card of the bubble boards' row; their templates are also assets for the render tool.</summary>
+    public static readonly ToyEntry BlistoEntry = new(BlistoName, 2, scene => Build(scene, Bar.Blisto), "Blisto Board", "blisto", () => UiArt.Current.BlistoBoard)
+    {
+        Shelf = ToyShelf.Boards,
+        Assets = engine => BoardTemplates.Register(engine, Bar.Blisto),
+    };
+
+    /// <summary>The dimple boards, beside the Blisto boards.</summary>
+    public static readonly ToyEntry DimplEntry = new(DimplName, 3, scene => Build(scene, Bar.Dimpl), "Dimple Board", "dimple", () => UiArt.Current.DimpleBoard)
+    {
+        Shelf = ToyShelf.Boards,
+        Assets = engine => BoardTemplates.Register(engine, Bar.Dimpl),
+    };
+
     /// <summary>Distance from the camera to the board plane and the camera's vertical field of view.</summary>
     public const float CameraDistance = 14.7f, FieldOfView = 30f;
     /// <summary>The board's centre sits this high above the screen's centre, clear of the strip and the top buttons.</summary>

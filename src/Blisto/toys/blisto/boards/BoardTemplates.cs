@@ -42,11 +42,11 @@ public sealed class BoardTemplates
     /// <summary>The templates of <paramref name="engine"/>, made on first use.</summary>
     public static BoardTemplates For(GameEngine engine) => engine.Services.GetOrCreate(() => new BoardTemplates(engine));
 
-    /// <summary>Registers every board template as an asset under <see cref="AssetFolder"/>, built when first loaded.</summary>
-    public static void Register(GameEngine engine)
+    /// <summary>Registers the board templates of <paramref name="bar"/> as assets under <see cref="AssetFolder"/>, built when first loaded.</summary>
+    public static void Register(GameEngine engine, Bar bar)
     {
-        foreach (var d in BoardDesigns.Blisto) RegisterOne(engine, d.Name, t => t.Blisto);
-        foreach (var d in BoardDesigns.Dimpl) RegisterOne(engine, d.Name, t => t.Dimpl);
+        if (bar == Bar.Dimpl) foreach (var d in BoardDesigns.Dimpl) RegisterOne(engine, d.Name, t => t.Dimpl);
+        else foreach (var d in BoardDesigns.Blisto) RegisterOne(engine, d.Name, t => t.Blisto);
     }
 
     static void RegisterOne(GameEngine engine, string name, Func<BoardTemplates, IReadOnlyList<SceneObject>> list)

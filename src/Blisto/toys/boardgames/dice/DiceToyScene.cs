@@ -14,11 +14,7 @@ public static class DiceToyScene
 
     static readonly Color[] DiceColors = [Color.FromHex("#FF9FB8"), Color.FromHex("#9FE3C9"), Color.FromHex("#FFE08A"), Color.FromHex("#C6B4FA")];
 
-    public static void Register(GameEngine engine, int buildIndex)
-    {
-        engine.Scenes.Register(Name, buildIndex, Build);
-        CatalogueIcon.Register(engine, IconKey, Icon);
-    }
+    public static readonly ToyEntry Entry = new(Name, 22, Build, "Dice", IconKey, Icon);
 
     public static void Build(Scene scene)
     {

@@ -16,12 +16,11 @@ public static class DiceRaceScene
     public const string IconKey = "dicerace";
     public const float DieSize = 0.62f;
 
-    public static void Register(GameEngine engine, int buildIndex)
+    /// <summary>The toy, with its board list ("BoardData"), whose boards are built the first time the scene loads it.</summary>
+    public static readonly ToyEntry Entry = new(Name, 21, Build, "Dice Race", IconKey, () => DiceRaceBoards.Picture(DiceRaceBoards.Designs[0], 256))
     {
-        engine.Scenes.Register(Name, buildIndex, Build);
-        DiceRaceBoards.Register(engine);
-        CatalogueIcon.Register(engine, IconKey, () => DiceRaceBoards.Picture(DiceRaceBoards.Designs[0], 256));
-    }
+        Assets = DiceRaceBoards.Register,
+    };
 
     public static void Build(Scene scene)
     {

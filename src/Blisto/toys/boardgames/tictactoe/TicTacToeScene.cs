@@ -25,12 +25,7 @@ public static class TicTacToeScene
         Color.FromHex("#CFC2FF"), Color.FromHex("#EBC2F5"), Color.FromHex("#FFC2DE"),
     ];
 
-    /// <summary>Registers the scene at <paramref name="buildIndex"/> and its catalogue picture.</summary>
-    public static void Register(GameEngine engine, int buildIndex)
-    {
-        engine.Scenes.Register(Name, buildIndex, Build);
-        CatalogueIcon.Register(engine, IconKey, Icon);
-    }
+    public static readonly ToyEntry Entry = new(Name, 20, Build, "Tic-Tac-Toe", IconKey, Icon);
 
     public static void Build(Scene scene)
     {

@@ -8,7 +8,8 @@ namespace Blisto.Bench;
 /// process (headless, and in a window when there is a display) and reports each scene's first frame on standard
 /// output; the time is taken here, when the line arrives. "cold" is the very first start (an empty data folder),
 /// "warm" a later one (what the first start left in the data folder kept). Then each toy of the catalogue opened
-/// straight from the command line: the time from the first frame to the toy's first frame, content made.
+/// straight from the command line: the time from the first frame to the toy's first frame, content made, on a
+/// first start and on a later one.
 /// <c>--runs N</c> starts each case N times (median shown), <c>--scene NAME</c> times one toy only.
 /// Budget: first frame within 500 ms headless and 1000 ms in a window; a toy's first frame within 1000 ms more.
 /// </summary>
@@ -40,10 +41,11 @@ public sealed class StartupBench : IBench
             Console.WriteLine($"startup: {how} first frame  cold {cold,6:0} ms  warm {warm,6:0} ms  (budget {budget:0}){(ok ? "" : "  OVER BUDGET")}");
             foreach (var toy in toys)
             {
+                var coldOpen = Median(runs, () => { var f = FirstFrames(headless, toy, fresh: true); return f.Toy - f.First; });
                 var open = Median(runs, () => { var f = FirstFrames(headless, toy, fresh: false); return f.Toy - f.First; });
-                bool toyOk = open <= ToyBudget;
+                bool toyOk = open <= ToyBudget && coldOpen <= ToyBudget;
                 if (!toyOk) failed++;
-                Console.WriteLine($"startup: {how} {toy,-20} first frame {open,6:0} ms after the app's{(toyOk ? "" : "  OVER BUDGET")}");
+                Console.WriteLine($"startup: {how} {toy,-20} first frame after the app's  cold {coldOpen,6:0} ms  warm {open,6:0} ms{(toyOk ? "" : "  OVER BUDGET")}");
             }
         }
         TryDelete(WarmFolder);

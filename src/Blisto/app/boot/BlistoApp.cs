@@ -1,3 +1,4 @@
+using Blisto.Content;
 using Blisto.Engine;
 
 namespace Blisto;
@@ -9,6 +10,8 @@ public static class BlistoApp
     public static void Register(GameEngine engine, AppOptions options)
     {
         engine.Services.Set(options);
+        // A run with a store of its own keeps its drawn pictures beside it; test and smoke runs draw theirs.
+        if (!options.InMemoryStore) engine.Services.Set(new PictureCache(Path.Combine(App.DataFolder, PictureCache.FolderName)));
         SceneRegistry.RegisterAll(engine);
         CatalogueTables.Register(engine.Assets);
         ScreenTemplates.Register(engine.Assets);

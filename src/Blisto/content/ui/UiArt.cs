@@ -10,17 +10,21 @@ namespace Blisto.Content;
 /// </summary>
 public sealed class UiArt
 {
+    readonly GameEngine _engine;
     readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
+    UiArt(GameEngine engine) => _engine = engine;
+
     /// <summary>The art of <paramref name="engine"/>, made on first use.</summary>
-    public static UiArt For(GameEngine engine) => engine.Services.GetOrCreate(static () => new UiArt());
+    public static UiArt For(GameEngine engine) => engine.Services.GetOrCreate(() => new UiArt(engine));
 
     /// <summary>The art of the current engine.</summary>
     public static UiArt Current => For(GameEngine.Current);
 
+    // Drawn once per engine, and read from the picture cache when an earlier run drew it.
     Sprite Get(string key, Func<Sprite> make)
     {
-        if (!_sprites.TryGetValue(key, out var s)) _sprites[key] = s = make();
+        if (!_sprites.TryGetValue(key, out var s)) _sprites[key] = s = PictureCache.Load(_engine, "ui " + key, make);
         return s;
     }
 

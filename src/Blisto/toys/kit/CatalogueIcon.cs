@@ -1,3 +1,4 @@
+using Blisto.Content;
 using Blisto.Engine;
 
 namespace Blisto.Toys;
@@ -5,7 +6,8 @@ namespace Blisto.Toys;
 /// <summary>
 /// The catalogue's pictures: a toy registers the code that draws its picture under the key its entry (and its
 /// catalogue row's image column) names; the picture is drawn the first time a card asks for it and kept. A card
-/// whose key has no picture shows a pastel card with the toy's initial instead.
+/// whose key has no picture shows a pastel card with the toy's initial instead. Drawn pictures are kept in the
+/// picture cache, so later runs of the same build read them instead of drawing them.
 /// </summary>
 public static class CatalogueIcon
 {
@@ -17,7 +19,7 @@ public static class CatalogueIcon
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(paint);
-        engine.Assets.RegisterLazy(Folder + key, paint);
+        engine.Assets.RegisterLazy(Folder + key, () => PictureCache.Load(engine, "catalogue " + key, paint));
     }
 
     /// <summary>Registers a picture drawn as a texture; the card shows all of it.</summary>

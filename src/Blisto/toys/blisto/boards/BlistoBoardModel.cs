@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blisto.Content;
 using Blisto.Engine;
 
 namespace Blisto.Toys.Boards;
@@ -13,7 +14,9 @@ public sealed class BlistoBoardModel
     /// <summary>Body thickness and rim bevel as fractions of the bubble diameter.</summary>
     public const float ThicknessRatio = 0.24f, BevelRatio = 0.46f;
 
-    BlistoBoardModel(BlistoBoardDesign design) { Design = design; }
+    readonly PictureCache? _pictures;
+
+    BlistoBoardModel(BlistoBoardDesign design, PictureCache? pictures) { Design = design; _pictures = pictures; }
 
     public BlistoBoardDesign Design { get; }
     public string Name => Design.Name;
@@ -35,9 +38,10 @@ public sealed class BlistoBoardModel
     public Texture2D BodyTexture { get; private set; } = null!;
     public Texture2D Icon { get; private set; } = null!;
 
-    public static BlistoBoardModel Build(BlistoBoardDesign d)
+    /// <param name="pictures">Where the body's texture and the strip picture are kept between runs (none: drawn each time).</param>
+    public static BlistoBoardModel Build(BlistoBoardDesign d, PictureCache? pictures = null)
     {
-        var m = new BlistoBoardModel(d);
+        var m = new BlistoBoardModel(d, pictures);
         m.Outline = BoardShapes.Make(d.Shape, d.Width, d.Height);
         m.Bounds = Engine.Outline.Bounds(m.Outline);
         float r = d.Bubble * 0.5f, half = m.Thickness * 0.5f;
@@ -50,7 +54,7 @@ public sealed class BlistoBoardModel
         m.Points = BubbleLayout.Arrange(placed, d.Order, ringCentre, spacing, out var groups);
         m.Colour(groups, ringCentre);
         m.Body = BodyMesh(m.Outline, m.Points, r, m.Thickness, m.Bevel, d.Name);
-        m.Icon = BoardIcon.Draw(m.Outline, m.BodyTexture, m.Points, r, m.BubbleColors, name: d.Name + " icon");
+        m.Icon = m.Kept(d.Name + " icon", () => BoardIcon.Draw(m.Outline, m.BodyTexture, m.Points, r, m.BubbleColors, name: d.Name + " icon"));
         return m;
     }
 
@@ -84,13 +88,13 @@ public sealed class BlistoBoardModel
                     at += groups[g];
                 }
                 var bodyColors = RunColors.Select(c => BoardPalette.Lighter(c, 0.12f)).ToArray();
-                BodyTexture = BoardTextures.Bands(Bounds, stops, bodyColors, along, d.Bubble * 0.12f, d.Seed, tex);
+                BodyTexture = Kept(tex, () => BoardTextures.Bands(Bounds, stops, bodyColors, along, d.Bubble * 0.12f, d.Seed, tex));
                 break;
             }
             case BoardLook.TieDye:
             {
                 Kind = BlistoColor.Multiple;
-                BodyTexture = BoardTextures.TieDye(Bounds, Bounds.Center, d.Colors, d.Seed, tex);
+                BodyTexture = Kept(tex, () => BoardTextures.TieDye(Bounds, Bounds.Center, d.Colors, d.Seed, tex));
                 RunLengths = new int[n];
                 RunColors = new Color[n];
                 for (int i = 0; i < n; i++)
@@ -104,23 +108,25 @@ public sealed class BlistoBoardModel
             case BoardLook.Plain:
                 Kind = BlistoColor.Single;
                 SingleColor = d.Colors[0];
-                BodyTexture = BoardTextures.Silicone(Bounds, BoardPalette.Lighter(SingleColor, 0.1f), d.Seed, tex);
+                BodyTexture = Kept(tex, () => BoardTextures.Silicone(Bounds, BoardPalette.Lighter(SingleColor, 0.1f), d.Seed, tex));
                 Array.Fill(BubbleColors, SingleColor);
                 break;
             case BoardLook.Marble:
                 Kind = BlistoColor.Texture;
                 SingleColor = d.Colors[2];
-                BodyTexture = BoardTextures.Marble(Bounds, d.Colors[0], d.Colors[1], d.Seed, tex);
+                BodyTexture = Kept(tex, () => BoardTextures.Marble(Bounds, d.Colors[0], d.Colors[1], d.Seed, tex));
                 Array.Fill(BubbleColors, SingleColor);
                 break;
             default:
                 Kind = BlistoColor.Texture;
                 SingleColor = d.Colors[2];
-                BodyTexture = BoardTextures.Glitter(Bounds, d.Colors[0], d.Colors[1], d.Seed, tex);
+                BodyTexture = Kept(tex, () => BoardTextures.Glitter(Bounds, d.Colors[0], d.Colors[1], d.Seed, tex));
                 Array.Fill(BubbleColors, SingleColor);
                 break;
         }
     }
+
+    Texture2D Kept(string name, Func<Texture2D> draw) => _pictures?.GetOrDraw("board " + name, draw) ?? draw();
 
     // The board of a one-piece mesh without its domes: the separate bubbles sit in its holes.
     static Mesh BodyMesh(Vector2[] outline, Vector2[] points, float r, float thickness, float bevel, string name)

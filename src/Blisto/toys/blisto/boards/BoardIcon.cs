@@ -22,13 +22,24 @@ public static class BoardIcon
         var light = Vector3.Normalize(new Vector3(-0.45f, 0.55f, 0.7f));
         var t = new Texture2D(size, size, name);
         var px = t.Pixels;
+        var near = NearEdge(pts, origin, unit, MathF.Max(bevel, unit) + 2f * unit, size);
         Parallel.For(0, size, y =>
         {
+            // The outline's crossings of this row, for the same even-odd test as Outline.Contains.
+            float py = origin.Y + (y + 0.5f) * unit;
+            var crossings = new List<float>();
+            for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+            {
+                var a = pts[i]; var b = pts[j];
+                if ((a.Y > py) != (b.Y > py)) crossings.Add((b.X - a.X) * (py - a.Y) / (b.Y - a.Y) + a.X);
+            }
             for (int x = 0; x < size; x++)
             {
                 var p = origin + new Vector2(x + 0.5f, y + 0.5f) * unit;
-                float edge = Outline.DistanceToEdge(pts, p);
-                bool inside = Outline.Contains(pts, p);
+                bool inside = false;
+                foreach (float c0 in crossings) if (p.X < c0) inside = !inside;
+                // Away from the outline the distance only has to be known to be past the rim and the soft edge.
+                float edge = near[y * size + x] ? Outline.DistanceToEdge(pts, p) : float.MaxValue;
                 float signed = inside ? -edge : edge;
                 float cover = Math.Clamp(0.5f - signed / unit, 0f, 1f);
                 if (cover <= 0f) { px[y * size + x] = Color.Clear; continue; }
@@ -57,6 +68,23 @@ public static class BoardIcon
         });
         t.Apply();
         return t;
+    }
+
+    // The pixels whose centres may lie within reach of an edge: each edge's box, grown by reach, in pixels.
+    static bool[] NearEdge(Vector2[] pts, Vector2 origin, float unit, float reach, int size)
+    {
+        var near = new bool[size * size];
+        for (int i = 0; i < pts.Length; i++)
+        {
+            var a = pts[i]; var b = pts[(i + 1) % pts.Length];
+            var min = (Vector2.Min(a, b) - new Vector2(reach) - origin) / unit;
+            var max = (Vector2.Max(a, b) + new Vector2(reach) - origin) / unit;
+            int x0 = Math.Max(0, (int)MathF.Floor(min.X)), y0 = Math.Max(0, (int)MathF.Floor(min.Y));
+            int x1 = Math.Min(size - 1, (int)MathF.Ceiling(max.X)), y1 = Math.Min(size - 1, (int)MathF.Ceiling(max.Y));
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++) near[y * size + x] = true;
+        }
+        return near;
     }
 
     static Color Scale(Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);

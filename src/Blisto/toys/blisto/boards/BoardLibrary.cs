@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blisto.Content;
 using Blisto.Engine;
 
 namespace Blisto.Toys.Boards;
@@ -16,6 +17,9 @@ public static class BoardLibrary
     static readonly Lazy<Texture2D> Glyph = new(() => BoardTextures.BackgroundGlyph());
     static readonly Lazy<BlistoBoardModel[]> BlistoModels = new(() => BuildAll(BoardDesigns.Blisto, BlistoBoardModel.Build));
     static readonly Lazy<DimplBoardModel[]> DimplModels = new(() => BuildAll(BoardDesigns.Dimpl, DimplBoardModel.Build));
+
+    // The pictures of the engine that first asks for the boards: a run that keeps them reads them back next time.
+    static PictureCache? _pictures;
 
     /// <summary>
     /// The bubble's body: an open silicone dome 1 across (radius 0.5) rising 0.42 along +y from a thin flange,
@@ -35,6 +39,14 @@ public static class BoardLibrary
     /// <summary>The picture on the background button.</summary>
     public static Texture2D BackgroundGlyph => Glyph.Value;
 
+    /// <summary>Builds the models of both kinds of board at once (a board scene holds both lists), so every core stays busy.</summary>
+    public static void Prepare()
+    {
+        _pictures ??= GameEngine.TryCurrent is { } engine ? PictureCache.Of(engine) : null;
+        Parallel.Invoke(() => _ = BlistoModels.Value, () => _ = DimplModels.Value);
+        _pictures?.FlushWarnings();
+    }
+
     public static IReadOnlyList<BlistoBoardModel> Blisto => BlistoModels.Value;
     public static IReadOnlyList<DimplBoardModel> Dimpl => DimplModels.Value;
 
@@ -53,10 +65,11 @@ public static class BoardLibrary
         return m;
     }
 
-    static TModel[] BuildAll<TDesign, TModel>(TDesign[] designs, Func<TDesign, TModel> build)
+    static TModel[] BuildAll<TDesign, TModel>(TDesign[] designs, Func<TDesign, PictureCache?, TModel> build)
     {
         var models = new TModel[designs.Length];
-        Parallel.For(0, designs.Length, i => models[i] = build(designs[i]));
+        var pictures = _pictures;
+        Parallel.For(0, designs.Length, i => models[i] = build(designs[i], pictures));
         return models;
     }
 }

@@ -27,6 +27,7 @@ public sealed class BoardTemplates
         engine.LayerNames.SetName(BubbleLayer, BubbleLayerName);
         BubbleController = PressController();
         Bubble = engine.BuildTemplate(BuildBubble);
+        BoardLibrary.Prepare();
         foreach (var m in BoardLibrary.Blisto)
         {
             _blisto.Add(engine.BuildTemplate(() => BuildBlisto(m)));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blisto.Content;
 using Blisto.Engine;
 
 namespace Blisto.Toys.Boards;
@@ -35,7 +36,8 @@ public sealed class DimplBoardModel
         }
     }
 
-    public static DimplBoardModel Build(DimplBoardDesign d)
+    /// <param name="pictures">Where the body's texture and the strip picture are kept between runs (none: drawn each time).</param>
+    public static DimplBoardModel Build(DimplBoardDesign d, PictureCache? pictures = null)
     {
         var m = new DimplBoardModel(d);
         m.Outline = BoardShapes.Make(d.Shape, d.Width, d.Height);
@@ -51,10 +53,12 @@ public sealed class DimplBoardModel
         // Normals as the press will recompute them, so the first press does not change the shading.
         mesh.RecalculateNormals();
         m.Mesh = mesh;
-        m.BodyTexture = BoardTextures.Silicone(bounds, d.Body, d.Seed, d.Name + " body");
+        m.BodyTexture = Kept(pictures, d.Name + " body", () => BoardTextures.Silicone(bounds, d.Body, d.Seed, d.Name + " body"));
         var domeColors = new Color[d.Dimples.Length];
         for (int i = 0; i < domeColors.Length; i++) domeColors[i] = d.Domes[i % d.Domes.Length];
-        m.Icon = BoardIcon.Draw(m.Outline, m.BodyTexture, d.Dimples, d.Radius, domeColors, name: d.Name + " icon");
+        m.Icon = Kept(pictures, d.Name + " icon", () => BoardIcon.Draw(m.Outline, m.BodyTexture, d.Dimples, d.Radius, domeColors, name: d.Name + " icon"));
         return m;
     }
+
+    static Texture2D Kept(PictureCache? pictures, string name, Func<Texture2D> draw) => pictures?.GetOrDraw("board " + name, draw) ?? draw();
 }

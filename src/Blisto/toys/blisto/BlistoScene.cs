@@ -12,9 +12,6 @@ namespace Blisto.Toys.Boards;
 /// </summary>
 public static class BlistoScene
 {
-    public const string BlistoName = "Blisto";
-    public const string DimplName = "Dimpl";
-
     /// <summary>The Blisto boards, the first card of the bubble boards' row; their templates are also assets for the render tool.</summary>
     public static readonly ToyEntry BlistoEntry = new(BlistoName, 2, scene => Build(scene, Bar.Blisto), "Blisto Board", "blisto", () => UiArt.Current.BlistoBoard)
     {
@@ -28,6 +25,9 @@ public static class BlistoScene
         Shelf = ToyShelf.Boards,
         Assets = engine => BoardTemplates.Register(engine, Bar.Dimpl),
     };
+
+    public const string BlistoName = "Blisto";
+    public const string DimplName = "Dimpl";
 
     /// <summary>Distance from the camera to the board plane and the camera's vertical field of view.</summary>
     public const float CameraDistance = 14.7f, FieldOfView = 30f;

@@ -6,7 +6,7 @@ namespace Blisto.Toys.Boards;
 /// <summary>
 /// A flat picture of a board for the board strip: the body's outline filled with its texture and a soft bevel
 /// shade, and each bubble as a lit round dot with a highlight, on a transparent ground. Made on the CPU, so it
-/// works headless.
+/// works headless; the outline's distance is measured only near it, where the rim and the soft edge need it.
 /// </summary>
 public static class BoardIcon
 {
@@ -23,7 +23,8 @@ public static class BoardIcon
         var t = new Texture2D(size, size, name);
         var px = t.Pixels;
         var near = NearEdge(pts, origin, unit, MathF.Max(bevel, unit) + 2f * unit, size);
-        Parallel.For(0, size, y =>
+        // On one thread: the boards are built side by side, one to a core.
+        for (int y = 0; y < size; y++)
         {
             // The outline's crossings of this row, for the same even-odd test as Outline.Contains.
             float py = origin.Y + (y + 0.5f) * unit;
@@ -65,7 +66,7 @@ public static class BoardIcon
                 }
                 px[y * size + x] = c.WithAlpha(cover);
             }
-        });
+        }
         t.Apply();
         return t;
     }

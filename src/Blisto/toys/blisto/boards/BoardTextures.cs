@@ -24,14 +24,16 @@ public static class BoardTextures
         int h = aspect >= 1f ? Math.Max(16, (int)MathF.Round(size / aspect)) : size;
         var t = new Texture2D(w, h, name);
         var px = t.Pixels;
-        Parallel.For(0, h, y =>
+        // Row by row on one thread: the boards are built side by side, one to a core, and loops in parallel inside
+        // that only keep the cores waiting for each other.
+        for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
                 var p = new Vector2(bounds.X + (x + 0.5f) / w * bounds.Width, bounds.Y + (y + 0.5f) / h * bounds.Height);
                 px[y * w + x] = paint(p);
             }
-        });
+        }
         t.Apply();
         return t;
     }

@@ -10,8 +10,13 @@ public static class BlistoApp
     public static void Register(GameEngine engine, AppOptions options)
     {
         engine.Services.Set(options);
-        // A run with a store of its own keeps its drawn pictures beside it; test and smoke runs draw theirs.
-        if (!options.InMemoryStore) engine.Services.Set(new PictureCache(Path.Combine(App.DataFolder, PictureCache.FolderName)));
+        // A run with a store of its own keeps its drawn pictures beside it, and starts drawing the screens' pictures
+        // at once, while the window opens; test and smoke runs draw theirs as they are asked for.
+        if (!options.InMemoryStore)
+        {
+            engine.Services.Set(new PictureCache(Path.Combine(App.DataFolder, PictureCache.FolderName)));
+            _ = UiArt.For(engine).DrawAhead();
+        }
         SceneRegistry.RegisterAll(engine);
         CatalogueTables.Register(engine.Assets);
         ScreenTemplates.Register(engine.Assets);

@@ -104,5 +104,23 @@ public class PictureCacheTests
         Assert.Equal(kept, Directory.Exists(Path.Combine(folder.Path, PictureCache.FolderName)));
     }
 
+    [Fact]
+    public async Task Pictures_drawn_ahead_are_the_ones_the_screens_get_each_drawn_and_kept_once()
+    {
+        using var h = new Harness();
+        using var folder = new TempFolder();
+        h.Engine.Services.Set(new PictureCache(folder.Path, "v1"));
+        var art = UiArt.For(h.Engine);
+        var ahead = art.DrawAhead();
+        var banner = art.Banner;               // asked for while it may still be drawing
+        await ahead.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Same(banner, art.Banner);
+        Assert.Same(art.Sky, art.Sky);
+        var files = Directory.GetFiles(Path.Combine(folder.Path, "v1")).Select(Path.GetFileName).ToList();
+        Assert.Single(files, f => f!.StartsWith("ui-banner.", StringComparison.Ordinal));
+        Assert.DoesNotContain(files, f => f!.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.Empty(h.Log.Lines);
+    }
+
     static (byte, byte, byte, byte) Bytes(Color c) => (c.R8, c.G8, c.B8, c.A8);
 }

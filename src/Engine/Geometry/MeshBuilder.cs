@@ -4,7 +4,7 @@ namespace Blisto.Engine;
 
 /// <summary>
 /// Collects vertices and triangles and turns them into a checked <see cref="Mesh"/>: what the generators build
-/// with, and what a toy's own shapes can be built with too.
+/// with, and what shapes of one's own can be built with too.
 /// </summary>
 public sealed class MeshBuilder
 {

@@ -23,6 +23,28 @@ public class KitTests
     }
 
     [Theory]
+    [InlineData(0.5f, 0f, 0f, 120f)]
+    [InlineData(0f, 1f, 150f, -150f)]
+    [InlineData(1f, 0.5f, -40f, 0f)]
+    public void A_kit_button_sits_at_its_anchor_and_takes_a_tap_where_it_shows(float ax, float ay, float ox, float oy)
+    {
+        Engine.UI.Button? button = null;
+        using var rig = new ToyRig(_ =>
+        {
+            var canvas = HudKit.Canvas("Canvas");
+            button = HudKit.Button(canvas.Transform, "Go", new Vector2(ax, ay), new Vector2(ox, oy), new Vector2(300f, 140f), Color.White, "Go");
+        });
+        int clicks = 0;
+        button!.OnClick.AddListener(() => clicks++);
+        var rect = ((RectTransform)button.Transform).GetScreenRect();
+        // The pivot is at the anchor: the offset is the gap from the anchored point of the screen.
+        Assert.Equal(1080f * ax + ox, rect.X + rect.Width * ax, 1);
+        Assert.Equal(1920f * ay + oy, rect.Y + rect.Height * ay, 1);
+        rig.Tap(button);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1920, 1080)]
     public void The_flat_camera_shows_its_half_height_above_and_below_its_centre_whatever_the_window(int width, int height)

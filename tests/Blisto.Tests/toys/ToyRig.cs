@@ -96,6 +96,9 @@ internal sealed class ToyRig : IDisposable
     /// <summary>A press, one frame, a release and one more frame.</summary>
     public void Tap(Vector2 at, int finger = 0) => H.Tap(at, finger);
 
+    /// <summary>A tap on the middle of a UI element (a button of the toy's screens), as a finger would make it.</summary>
+    public void Tap(Component ui, int finger = 0) => H.Tap(ScreensWorld.Centre(ui), finger);
+
     /// <summary>A press at <paramref name="from"/>, a move to <paramref name="to"/> over <paramref name="frames"/> frames, and (unless told not to) a release.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 10, int finger = 0, bool release = true) => H.Drag(from, to, frames, finger, release);
 

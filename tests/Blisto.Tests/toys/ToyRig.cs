@@ -8,14 +8,14 @@ using Blisto.Toys;
 namespace Blisto.Tests.Toys;
 
 /// <summary>
-/// The headless rig a toy's tests run on: a seeded engine, the record and settings managers the toys read (kept
-/// across scene loads, with the sound and vibration switches on), a journal of every one-shot the toy plays, and
-/// the toy's scene loaded with its first frame run. Fingers are in screen pixels (1080 x 1920 unless the test
+/// The headless rig a toy's tests run on: a seeded engine, the managers the toys lean on (record, settings with the
+/// sound and vibration switches on, object pool, loading screen; kept across scene loads), a journal of every
+/// one-shot the toy plays, and the toy's scene loaded with its first frame run. Fingers are in screen pixels (1080 x 1920 unless the test
 /// resizes the screen), and frames step by 1/60 s.
 /// <see cref="InPlayScreen"/> boots the whole app into the toy instead, as if it were picked on the start screen:
 /// the play screen around it (its home button), and a fake ad network behind the ad layer.
 /// </summary>
-internal sealed class ToyRig : IDisposable
+public sealed class ToyRig : IDisposable
 {
     /// <summary>The name the toy's scene is registered under when the rig builds it.</summary>
     public const string SceneName = "rig";
@@ -25,24 +25,44 @@ internal sealed class ToyRig : IDisposable
     public readonly Harness H;
     public readonly SoundJournal Sounds;
     public readonly GameSettingMgr Settings;
+    /// <summary>The managers the toy leans on (the play screen's are the app's own instead).</summary>
+    public readonly AppFixture? App;
     /// <summary>The ad network behind the ad layer (play screen only).</summary>
     public readonly FakeAds? Ads;
 
-    /// <param name="build">The toy's scene builder.</param>
+    /// <param name="build">The toy's scene builder, registered as <see cref="SceneName"/> and opened.</param>
     /// <param name="seed">Seed of the engine's random source.</param>
     /// <param name="register">Assets the toy loads (board lists and the like), registered before its scene is built.</param>
-    public ToyRig(SceneBuilder build, int seed = 1, Action<GameEngine>? register = null)
+    public ToyRig(SceneBuilder build, int seed = 1, Action<GameEngine>? register = null) : this(seed, register)
     {
-        var app = new AppFixture(new MemoryStore(), seed: seed).Start();
-        _owner = app;
-        H = app.H;
-        Settings = app.Settings;
+        H.Register(SceneName, 50, build);
+        Open(SceneName);
+    }
+
+    /// <summary>
+    /// The rig with no toy open yet: the record, settings, pool and loading-screen managers on one object kept
+    /// across loads, as the boot object keeps them; <paramref name="register"/> registers the scenes to <see cref="Open"/>.
+    /// </summary>
+    public ToyRig(int seed = 1, Action<GameEngine>? register = null)
+    {
+        App = new AppFixture(seed: seed).Start();
+        _owner = App;
+        H = App.H;
+        Settings = App.Settings;
         Settings.IsVibration = true;
-        EngineObject.DontDestroyOnLoad(app.Managers);
+        var managers = App.Managers;
+        managers.AddComponent(new PoolingObject());
+        var loading = new SceneObject("Loading", managers.Transform);
+        loading.AddComponent(new LoadingSceneMgr { uiObject = LoadingScreen.Build(loading.Transform, out var label), progressLB = label });
+        EngineObject.DontDestroyOnLoad(managers);
         Sounds = SoundJournal.Install(H.Engine);
         register?.Invoke(H.Engine);
-        H.Register(SceneName, 50, build);
-        H.Load(SceneName);
+    }
+
+    /// <summary>Loads a registered scene at once and runs its first frame.</summary>
+    public void Open(string scene)
+    {
+        H.Load(scene);
         H.Step();
     }
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Blisto.Content;
-using Blisto.Engine;
 using Blisto.Engine.Testing;
+using Blisto.Engine;
+using Blisto.Toys.Boards;
 
 namespace Blisto.Bench;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Blisto.Engine;
 using Blisto.Engine.Testing;
+using Blisto.Engine;
+using Blisto.Toys.Boards;
 
 namespace Blisto.Bench;
 
@@ -51,7 +52,7 @@ public sealed class RenderingBench : IBench
         sw.Restart();
         var heartOutline = Outline.Heart(6f, 96);
         var holes = Outline.LayoutPoints(heartOutline, 0.9f, 0.62f);
-        var bubbleBoard = MeshGen.BubbleBoard(heartOutline, holes, 0.35f, 0.22f, 0.3f, 0.1f, 3);
+        var bubbleBoard = BubbleBoardMesh.Build(heartOutline, holes, 0.35f, 0.22f, 0.3f, 0.1f, 3);
         double boardMs = sw.Elapsed.TotalMilliseconds;
         sw.Restart();
         TextureGen.Noise(512, 512, 8, 3, Color.Black, Color.White, 4);

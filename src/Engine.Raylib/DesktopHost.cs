@@ -73,10 +73,12 @@ public static class DesktopHost
         int frames = options.Frames > 0 ? options.Frames : 600;
         var monkey = options.MonkeySeed is int seed ? new MonkeyDriver(engine, seed) : null;
         int errorsBefore = engine.Log.ErrorCount;
+        string? shown = null;
         for (int i = 0; i < frames && !engine.QuitRequested && signals.Received == 0; i++)
         {
             monkey?.Step();
             engine.Tick(1f / 60f);
+            if (options.ReportScenes) Report(engine, i + 1, ref shown);
         }
         engine.Quit();
         int errors = engine.Log.ErrorCount - errorsBefore;
@@ -93,6 +95,7 @@ public static class DesktopHost
         using var window = new DesktopWindow(engine, options.Width, options.Height, options.Title);
         window.SetTargetFrameRate(60);
         var monkey = options.MonkeySeed is int seed ? new MonkeyDriver(engine, seed) : null;
+        string? shown = null;
         start();
         for (int frame = 1; !window.CloseRequested && !engine.QuitRequested && signals.Received == 0; frame++)
         {
@@ -101,6 +104,7 @@ public static class DesktopHost
             // Fixed steps for --frames runs keep screenshots repeatable; otherwise real frame time.
             float dt = options.Frames > 0 ? 1f / 60f : DesktopWindow.FrameTime;
             window.Frame(dt, screenshotPath: last ? options.ScreenshotPath : null);
+            if (options.ReportScenes) Report(engine, frame, ref shown);
             if (last) break;
         }
         engine.Quit();
@@ -131,5 +135,15 @@ public static class DesktopHost
         {
             foreach (var r in _registrations) r.Dispose();
         }
+    }
+
+    // Notes a scene the first frame it is the active one (drawn, in a window).
+    static void Report(GameEngine engine, int frame, ref string? shown)
+    {
+        string name = engine.Scenes.ActiveScene.Name;
+        if (name == shown) return;
+        shown = name;
+        Console.Out.WriteLine($"startup: frame {frame} scene {name}");
+        Console.Out.Flush();
     }
 }

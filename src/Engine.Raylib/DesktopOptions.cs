@@ -19,4 +19,13 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 960;
 
     public string Title { get; init; } = "Blisto Fidget";
+
+    /// <summary>The environment variable that turns <see cref="ReportScenes"/> on ("1").</summary>
+    public const string ReportVariable = "BLISTO_STARTUP_REPORT";
+
+    /// <summary>
+    /// Print "startup: frame N scene NAME" to standard output after the first frame of each scene that becomes the
+    /// active one (the start-up bench times these lines as they arrive). On when <see cref="ReportVariable"/> is "1".
+    /// </summary>
+    public bool ReportScenes { get; init; } = Environment.GetEnvironmentVariable(ReportVariable) == "1";
 }

@@ -27,12 +27,12 @@ public sealed class ConfigMiniGameRecord
     public string ImagePath => ImageFolder + image;
 
     /// <summary>The button picture, or null when no picture is registered under the record's image name.</summary>
-    public Sprite? Image
+    public Sprite? Image => ImageOf(image);
+
+    /// <summary>The catalogue picture registered under <paramref name="key"/>, or null when there is none.</summary>
+    public static Sprite? ImageOf(string key)
     {
-        get
-        {
-            var assets = GameEngine.Current.Assets;
-            return image.Length > 0 && assets.Contains(ImagePath) ? assets.Load<Sprite>(ImagePath) : null;
-        }
+        var assets = GameEngine.Current.Assets;
+        return key.Length > 0 && assets.Contains(ImageFolder + key) ? assets.Load<Sprite>(ImageFolder + key) : null;
     }
 }

@@ -1,9 +1,10 @@
 namespace Blisto;
 
-/// <summary>Which generated picture an authored toy button shows.</summary>
+/// <summary>Which picture an authored toy button shows.</summary>
 public enum AuthoredToyArt
 {
-    BlistoBoard,
-    DimpleBoard,
+    /// <summary>The catalogue picture its <see cref="AuthoredToy.Image"/> names (the card, when none is registered).</summary>
+    Picture,
+    /// <summary>A pastel card with the title's initial.</summary>
     Card,
 }

@@ -1,16 +1,24 @@
+using Blisto.Engine;
+
 namespace Blisto;
 
 /// <summary>
-/// The authored toy buttons above the mini-game list: the two bubble boards, then the picks, which show once
-/// their scene is registered; a pick with a lock key opens after a rewarded ad.
+/// The authored toy buttons above the mini-game list, per engine: the bubble boards' row, then the picks, which
+/// show once their scene is registered; a pick with a lock key opens after a rewarded ad. The start-up wiring
+/// fills them from the toys' entries.
 /// </summary>
-public static class AuthoredToyButtons
+public sealed class AuthoredToyButtons
 {
-    public static readonly IReadOnlyList<AuthoredToy> Boards =
-    [
-        new("Blisto Board", BlistoScene.BlistoName, AuthoredToyArt.BlistoBoard),
-        new("Dimple Board", BlistoScene.DimplName, AuthoredToyArt.DimpleBoard),
-    ];
+    readonly List<AuthoredToy> _boards = new(), _picks = new();
 
-    public static readonly IReadOnlyList<AuthoredToy> Picks = [];
+    public static AuthoredToyButtons For(GameEngine engine) => engine.Services.GetOrCreate(static () => new AuthoredToyButtons());
+
+    /// <summary>The current engine's bubble boards.</summary>
+    public static IReadOnlyList<AuthoredToy> Boards => For(GameEngine.Current)._boards;
+
+    /// <summary>The current engine's picks.</summary>
+    public static IReadOnlyList<AuthoredToy> Picks => For(GameEngine.Current)._picks;
+
+    public void AddBoard(AuthoredToy toy) => _boards.Add(toy);
+    public void AddPick(AuthoredToy toy) => _picks.Add(toy);
 }

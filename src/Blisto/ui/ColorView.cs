@@ -1,6 +1,7 @@
 using Blisto.Content;
-using Blisto.Engine;
 using Blisto.Engine.UI;
+using Blisto.Engine;
+using Blisto.Toys.Boards;
 
 namespace Blisto;
 

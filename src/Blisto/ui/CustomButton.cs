@@ -32,10 +32,10 @@ public sealed class CustomButton : Component
         set
         {
             if (_imgIcon == null) return;
-            _imgIcon.Sprite = value ?? MiniGameIcons.FallbackCard(Title);
+            _imgIcon.Sprite = value ?? ToyCards.FallbackCard(Title);
             _imgIcon.PreserveAspect = true;
             if (_txtInitial == null) return;
-            _txtInitial.Content = value == null ? MiniGameIcons.Initial(Title) : "";
+            _txtInitial.Content = value == null ? ToyCards.Initial(Title) : "";
             _txtInitial.SceneObject.SetActive(value == null);
         }
     }

@@ -169,15 +169,13 @@ public static class StartViewTemplate
     {
         var card = ToyCards.Card(row, toy.Title, toy.Title, out var icon, out _, out var initial);
         var cardRt = (RectTransform)card.Transform;
-        switch (toy.Art)
+        var picture = toy.Art == AuthoredToyArt.Picture ? ConfigMiniGameRecord.ImageOf(toy.Image) : null;
+        if (picture != null) icon.Sprite = picture;
+        else
         {
-            case AuthoredToyArt.BlistoBoard: icon.Sprite = UiArt.Current.BlistoBoard; break;
-            case AuthoredToyArt.DimpleBoard: icon.Sprite = UiArt.Current.DimpleBoard; break;
-            default:
-                icon.Sprite = MiniGameIcons.FallbackCard(toy.Title);
-                initial.Content = MiniGameIcons.Initial(toy.Title);
-                initial.SceneObject.SetActive(true);
-                break;
+            icon.Sprite = ToyCards.FallbackCard(toy.Title);
+            initial.Content = ToyCards.Initial(toy.Title);
+            initial.SceneObject.SetActive(true);
         }
         icon.PreserveAspect = true;
         var button = UiBuild.Button(cardRt);

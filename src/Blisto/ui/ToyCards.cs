@@ -9,6 +9,8 @@ namespace Blisto;
 public static class ToyCards
 {
     public static readonly Vector2 Size = new(480, 470);
+    /// <summary>The picture's place on the card, in canvas units; the picture keeps its shape inside it.</summary>
+    public static readonly Vector2 PictureSize = new(432, 330);
     public const float Radius = 48f;
 
     /// <summary>A card: the picture is child 0 ("Icon", with the "Initial" text over it), the title is the last child.</summary>
@@ -20,7 +22,7 @@ public static class ToyCards
         UiBuild.Card(rt, Radius);
         root.AddComponent(new LayoutElement { PreferredWidth = Size.X, PreferredHeight = Size.Y, FlexibleWidth = 0 });
 
-        var iconRt = UiBuild.Place(rt, "Icon", UiBuild.Top, new Vector2(0, -24), new Vector2(432, 330));
+        var iconRt = UiBuild.Place(rt, "Icon", UiBuild.Top, new Vector2(0, -24), PictureSize);
         icon = iconRt.SceneObject.AddComponent(new Image { CornerRadius = 36f, RaycastTarget = false });
         var initialRt = UiBuild.Stretch(iconRt, "Initial");
         initial = UiBuild.Label(initialRt, "", 200, Color.White);
@@ -38,6 +40,17 @@ public static class ToyCards
         label.ResizeTextMinSize = 28;
         label.ResizeTextMaxSize = 50;
         return root;
+    }
+
+    /// <summary>The glossy pastel card shown for a toy without a picture, behind its initial; the colour follows the title.</summary>
+    public static Sprite FallbackCard(string title) => UiArt.Current.FallbackCard(UiPalette.PastelIndex(title));
+
+    /// <summary>The first letter or digit of the title, upper case; a question mark when it has none.</summary>
+    public static string Initial(string title)
+    {
+        foreach (char c in title)
+            if (char.IsLetterOrDigit(c)) return char.ToUpperInvariant(c).ToString();
+        return "?";
     }
 
     /// <summary>Inserts a lock overlay as the card's second child: a plum veil with a lock badge and a hint.</summary>

@@ -28,15 +28,19 @@ public static class UiBuild
         return rt;
     }
 
-    /// <summary>A rectangle of <paramref name="size"/> at <paramref name="anchor"/> of its parent (its pivot there too), moved by <paramref name="offset"/>.</summary>
-    public static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-        => RectTransform.Create(name, parent, anchor, anchor, anchor, offset, size);
+    /// <summary>
+    /// A rectangle of <paramref name="size"/> at <paramref name="anchor"/> of its parent, moved by
+    /// <paramref name="offset"/>. Its pivot is at the anchor too (so an offset from an edge is the gap to it) unless
+    /// <paramref name="pivot"/> says otherwise (a rectangle that turns about its middle).
+    /// </summary>
+    public static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+        => RectTransform.Create(name, parent, anchor, anchor, pivot ?? anchor, offset, size);
 
     /// <summary>A rectangle of <paramref name="size"/> centred in its parent, moved by <paramref name="offset"/>.</summary>
     public static RectTransform Centre(Transform parent, string name, Vector2 offset, Vector2 size)
         => Place(parent, name, new Vector2(0.5f, 0.5f), offset, size);
 
-    public static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Top = new(0.5f, 1), Bottom = new(0.5f, 0);
+    public static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Top = new(0.5f, 1), Bottom = new(0.5f, 0), Middle = new(0.5f, 0.5f);
 
     public static Text Label(RectTransform rt, string content, int fontSize, Color color, bool bold = true, TextAnchor alignment = TextAnchor.MiddleCenter)
         => rt.SceneObject.AddComponent(new Text
@@ -53,13 +57,13 @@ public static class UiBuild
     public static Image Picture(RectTransform rt, Sprite? sprite, Color? color = null, bool preserveAspect = false)
         => rt.SceneObject.AddComponent(new Image { Sprite = sprite, Color = color ?? Color.White, PreserveAspect = preserveAspect, RaycastTarget = false });
 
-    /// <summary>A white rounded card with a soft shadow.</summary>
-    public static Image Card(RectTransform rt, float radius, Color? color = null)
+    /// <summary>A rounded card (white unless <paramref name="color"/> says) with a soft shadow below it (the screens' plum one unless <paramref name="shadow"/> says).</summary>
+    public static Image Card(RectTransform rt, float radius, Color? color = null, Color? shadow = null)
         => rt.SceneObject.AddComponent(new Image
         {
             Color = color ?? Color.White,
             CornerRadius = radius,
-            ShadowColor = UiPalette.Shadow,
+            ShadowColor = shadow ?? UiPalette.Shadow,
             ShadowOffset = new Vector2(0, -10),
         });
 

@@ -90,7 +90,7 @@ public sealed class Rigidbody2D : Component
         set { _angularDrag = MathF.Max(0f, value); if (_body != null) _body.AngularDamping = _angularDrag; }
     }
 
-    /// <summary>Continuous collision against other moving bodies too, for small fast bodies such as a pinball.</summary>
+    /// <summary>Continuous collision against other moving bodies too, for small fast bodies.</summary>
     public bool IsBullet
     {
         get => _isBullet;

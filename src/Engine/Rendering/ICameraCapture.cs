@@ -1,7 +1,7 @@
 namespace Blisto.Engine;
 
 /// <summary>
-/// Renders one camera off screen into a PNG file (icons, catalogue pictures, board renders). The desktop back end
+/// Renders one camera off screen into a PNG file (icons, pictures, large renders). The desktop back end
 /// sets one as an engine service; <see cref="CameraCapture.For"/> gives a headless stand-in otherwise.
 /// </summary>
 public interface ICameraCapture

@@ -9,7 +9,7 @@ public enum ShaderKind
     Unlit,
     /// <summary>Colour times texture, no lighting, alpha-blended, no depth writes (sprites, lines, particles).</summary>
     Sprite,
-    /// <summary>Lit like <see cref="Lit"/> but alpha-blended (glass, soap bubbles).</summary>
+    /// <summary>Lit like <see cref="Lit"/> but alpha-blended (glass, film).</summary>
     Transparent,
     /// <summary>Colour times texture added onto what is behind (glows, sparks).</summary>
     Additive,

@@ -16,9 +16,9 @@ public sealed class AppFixture : IDisposable
     public DataAPIController Api = null!;
     public GameSettingMgr Settings = null!;
 
-    public AppFixture(IKeyValueStore? store = null, bool throwOnException = true)
+    public AppFixture(IKeyValueStore? store = null, bool throwOnException = true, int seed = 1)
     {
-        H = new Harness(throwOnException: throwOnException);
+        H = new Harness(seed, throwOnException: throwOnException);
         Store = store ?? new CountingStore();
         H.Engine.Services.Set(Store);
         DeploymentSettings.Current = new DeploymentSettings();

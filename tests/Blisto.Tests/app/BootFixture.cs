@@ -12,9 +12,9 @@ public sealed class BootFixture : IDisposable
     /// <summary>Game time at which each scene became the active one.</summary>
     public readonly Dictionary<string, float> LoadedAt = new();
 
-    public BootFixture(IKeyValueStore? store = null, AppOptions? options = null, Action<GameEngine>? register = null)
+    public BootFixture(IKeyValueStore? store = null, AppOptions? options = null, Action<GameEngine>? register = null, int seed = 1)
     {
-        H = new Harness();
+        H = new Harness(seed);
         Store = store ?? new CountingStore();
         H.Engine.Services.Set(Store);
         DeploymentSettings.Current = new DeploymentSettings();

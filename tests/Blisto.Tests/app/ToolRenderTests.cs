@@ -1,5 +1,6 @@
-using Blisto.Engine;
 using Blisto.Engine.Testing;
+using Blisto.Engine;
+using Blisto.Toys.Boards;
 
 namespace Blisto.Tests.App;
 

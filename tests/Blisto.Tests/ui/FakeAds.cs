@@ -17,6 +17,16 @@ public sealed class FakeAds : IAds
 
     public int Count(string call) => Calls.Count(c => c == call);
 
+    /// <summary>Puts this network behind the app's ad controller, with an interstitial due at every offer and the primary banner.</summary>
+    public void Install()
+    {
+        var ads = AdsControl.Instance!;
+        ads._ads = this;
+        ads._timeShowInters = -1f;
+        ads.DefaultTimeShow = 0f;
+        ads._TypeBannerShow = AdsControl.PrimaryBannerType;
+    }
+
     public void Init(Action? callback) => callback?.Invoke();
 
     public void Show_Interstitial(Action? actionCallback)

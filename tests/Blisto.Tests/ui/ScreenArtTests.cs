@@ -44,15 +44,15 @@ public class ScreenArtTests
     [InlineData("  3D Cube", "3")]
     [InlineData("!!!", "?")]
     public void A_toy_without_a_picture_shows_its_first_letter_or_digit(string title, string initial)
-        => Assert.Equal(initial, MiniGameIcons.Initial(title));
+        => Assert.Equal(initial, ToyCards.Initial(title));
 
     [Fact]
     public void A_fallback_card_is_an_opaque_rounded_card_whose_colour_follows_the_title()
     {
         using var h = new Harness();
-        var card = MiniGameIcons.FallbackCard("Piano").Texture;
+        var card = ToyCards.FallbackCard("Piano").Texture;
         Assert.True(Coverage(card) > 0.9f);
         Assert.Equal(0f, card.GetPixel(0, 0).A);
-        Assert.Same(MiniGameIcons.FallbackCard("Piano"), MiniGameIcons.FallbackCard("Piano"));
+        Assert.Same(ToyCards.FallbackCard("Piano"), ToyCards.FallbackCard("Piano"));
     }
 }

@@ -50,11 +50,7 @@ public sealed class ScreensWorld : IDisposable
     /// <summary>Puts the fake network behind the ad controller and the recorder beside the analytics backends.</summary>
     public void UseFakes()
     {
-        var ads = AdsControl.Instance!;
-        ads._ads = Ads;
-        ads._timeShowInters = -1f;
-        ads.DefaultTimeShow = 0f;
-        ads._TypeBannerShow = AdsControl.PrimaryBannerType;
+        Ads.Install();
         var (backend, record) = RecordingAnalytics.Create();
         AnalyticsMgr.Instance!.dicAnalytics.Add(99, backend);
         Analytics = record;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Blisto.Content;
-using Blisto.Engine;
 using Blisto.Engine.UI;
+using Blisto.Engine;
+using Blisto.Toys;
 
 namespace Blisto.Tests.UI;
 
@@ -47,13 +48,13 @@ public class StartViewTests
     {
         var picture = new Texture2D(8, 8, "piano picture");
         using var w = new ScreensWorld(["Piano,TestToy,piano", "squishy Slime,TestToy,", "Dice,TestToy,nothing"],
-            register: e => MiniGameIcons.Register(e, "piano", () => picture));
+            register: e => CatalogueIcon.Register(e, "piano", () => picture));
         var buttons = w.Start._parentMiniGame!.SceneObject.GetComponentsInChildren<CustomButton>();
         Assert.Same(picture, buttons[0]._imgIcon!.Sprite!.Texture);
         Assert.False(buttons[0]._txtInitial!.SceneObject.ActiveSelf);
         Assert.Equal("S", buttons[1]._txtInitial!.Content);
         Assert.True(buttons[1]._txtInitial!.SceneObject.ActiveSelf);
-        Assert.Same(MiniGameIcons.FallbackCard("squishy Slime"), buttons[1]._imgIcon!.Sprite);
+        Assert.Same(ToyCards.FallbackCard("squishy Slime"), buttons[1]._imgIcon!.Sprite);
         Assert.Equal("D", buttons[2]._txtInitial!.Content);
         Assert.All(buttons, b => Assert.True(b._imgIcon!.PreserveAspect));
     }

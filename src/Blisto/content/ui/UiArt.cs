@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Blisto.Engine;
 
@@ -10,18 +11,49 @@ namespace Blisto.Content;
 /// </summary>
 public sealed class UiArt
 {
-    readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    readonly PictureCache? _pictures;
+    readonly ConcurrentDictionary<string, Lazy<Sprite>> _sprites = new(StringComparer.Ordinal);
 
-    /// <summary>The art of <paramref name="engine"/>, made on first use.</summary>
-    public static UiArt For(GameEngine engine) => engine.Services.GetOrCreate(static () => new UiArt());
+    UiArt(GameEngine engine) => _pictures = PictureCache.Of(engine);
+
+    /// <summary>The art of <paramref name="engine"/>, made on first use (after the engine's picture cache is set, if it has one).</summary>
+    public static UiArt For(GameEngine engine) => engine.Services.GetOrCreate(() => new UiArt(engine));
 
     /// <summary>The art of the current engine.</summary>
     public static UiArt Current => For(GameEngine.Current);
 
+    /// <summary>
+    /// Starts drawing the screens' pictures on the thread pool, each on its own, so that the screens find them
+    /// ready (or nearly) when they are built: a picture asked for while it is being drawn is waited for, never drawn
+    /// twice. The drawing touches nothing of the engine.
+    /// </summary>
+    public Task DrawAhead()
+    {
+        Func<Sprite>[] pictures =
+        [
+            () => Sky, () => Shelf, () => Banner, () => BlistoBoard, () => DimpleBoard, () => Stars(true), () => Stars(false),
+            () => ButtonHome, () => ButtonSoundOn, () => ButtonSoundOff, () => ButtonVibrateOn, () => ButtonVibrateOff, () => ButtonGear,
+            () => ButtonHandOn, () => ButtonHandOff, () => ButtonCamera, () => ButtonClose, () => ButtonFace, () => FingerMarker, () => Sparkle,
+            () => Lock, () => Close, () => Play,
+        ];
+        var tasks = new List<Task>(pictures.Length + UiPalette.Pastels.Length);
+        foreach (var picture in pictures) tasks.Add(Task.Run(picture));
+        for (int i = 0; i < UiPalette.Pastels.Length; i++)
+        {
+            int pastel = i;
+            tasks.Add(Task.Run(() => Bubble(pastel)));
+        }
+        return Task.WhenAll(tasks);
+    }
+
+    // Drawn once per engine, and read from the picture cache when an earlier run drew it.
     Sprite Get(string key, Func<Sprite> make)
     {
-        if (!_sprites.TryGetValue(key, out var s)) _sprites[key] = s = make();
-        return s;
+        if (!_sprites.TryGetValue(key, out var picture))
+            picture = _sprites.GetOrAdd(key, new Lazy<Sprite>(() => _pictures?.GetOrDraw("ui " + key, make) ?? make()));
+        var sprite = picture.Value;
+        _pictures?.FlushWarnings();
+        return sprite;
     }
 
     // ---- glyphs ----

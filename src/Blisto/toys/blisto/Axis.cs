@@ -1,4 +1,4 @@
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>The axis along which a dimple's vertices move when it is pressed.</summary>
 public enum Axis

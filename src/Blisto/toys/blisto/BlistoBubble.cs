@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// A bubble of a point-marker board: pressed in once (trigger "Off", shrinking to 1/1.24 of its size) and, after

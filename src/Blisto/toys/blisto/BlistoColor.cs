@@ -1,4 +1,4 @@
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>The kind of a board's colour scheme. Only <see cref="Multiple"/> is told apart: it is the board's textured default look.</summary>
 public enum BlistoColor

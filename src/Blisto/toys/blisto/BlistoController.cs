@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// The controller of a board scene (Blisto or dimple boards): shows one board at a time on a pivot, each board
@@ -94,7 +94,7 @@ public sealed class BlistoController : SingletonComponent<BlistoController>
     public void Func_ShowFidget(SceneObject? objSpawn)
     {
         if (objSpawn == null) return;
-        ShowInterstitial(() => OnShowBlisto(objSpawn));
+        ToyAds.ShowInterstitial(() => OnShowBlisto(objSpawn));
     }
 
     /// <summary>Shows a board: the cached clone of that name, or a new one; unturned, with its bubbles laid out.</summary>
@@ -240,20 +240,16 @@ public sealed class BlistoController : SingletonComponent<BlistoController>
     // ---- feedback ----
 
     /// <summary>A press sound, when sound is on.</summary>
-    public void PlayEffect() => PlayRandom(_audioClip);
+    public void PlayEffect() => Feedback.PlayAny(_audioSource, _audioClip);
 
     /// <summary>A pop-back sound, when sound is on.</summary>
-    public void PlayEffectOut() => PlayRandom(_audioClipOut.Length > 0 ? _audioClipOut : _audioClip);
+    public void PlayEffectOut() => Feedback.PlayAny(_audioSource, _audioClipOut.Length > 0 ? _audioClipOut : _audioClip);
 
     /// <summary>Plays <paramref name="clip"/> once, when sound is on.</summary>
-    public void PlayEffect(AudioClip? clip)
-    {
-        if (!SoundOn || clip == null || _audioSource == null) return;
-        _audioSource.PlayOneShot(clip);
-    }
+    public void PlayEffect(AudioClip? clip) => Feedback.PlayOnce(_audioSource, clip);
 
     /// <summary>The press haptic (a medium-impact pulse), when vibration is on.</summary>
-    public void Play_Vibrate() => Vibration.MediumImpact();
+    public void Play_Vibrate() => Feedback.MediumImpact();
 
     /// <summary>The board template of that name from the list of this scene's bar, or null.</summary>
     public SceneObject? OnGetBlistoWithName(string nameBlisto)
@@ -272,14 +268,6 @@ public sealed class BlistoController : SingletonComponent<BlistoController>
 
     // ---- helpers ----
 
-    static bool SoundOn => GameSettingMgr.Instance is { IsSoundOn: true };
-
-    void PlayRandom(AudioClip[] clips)
-    {
-        if (!SoundOn || clips.Length == 0 || _audioSource == null) return;
-        _audioSource.PlayOneShot(clips[Rand.Range(0, clips.Length)]);
-    }
-
     void ExitBubbles()
     {
         for (int i = 0; i < _bubbles.Count; i++) _bubbles[i].OnExit();
@@ -297,13 +285,5 @@ public sealed class BlistoController : SingletonComponent<BlistoController>
             m.Color = Color.White;
         }
         else m.Color = _currentColor;
-    }
-
-    // Without the ad layer (a scene opened on its own) the board is shown at once, as when no ad is due.
-    static void ShowInterstitial(Action show)
-    {
-        var ads = AdsControl.Instance;
-        if (ads != null) ads.Show_Interstitial(show);
-        else show();
     }
 }

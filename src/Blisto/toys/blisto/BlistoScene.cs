@@ -3,7 +3,7 @@ using Blisto.Content;
 using Blisto.Engine;
 using Blisto.Engine.UI;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// The board scene, one builder for both bars: a camera looking at the board's pivot over a soft background
@@ -12,6 +12,20 @@ namespace Blisto;
 /// </summary>
 public static class BlistoScene
 {
+    /// <summary>The Blisto boards, the first card of the bubble boards' row; their templates are also assets for the render tool.</summary>
+    public static readonly ToyEntry BlistoEntry = new(BlistoName, 2, scene => Build(scene, Bar.Blisto), "Blisto Board", "blisto", () => UiArt.Current.BlistoBoard)
+    {
+        Shelf = ToyShelf.Boards,
+        Assets = engine => BoardTemplates.Register(engine, Bar.Blisto),
+    };
+
+    /// <summary>The dimple boards, beside the Blisto boards.</summary>
+    public static readonly ToyEntry DimplEntry = new(DimplName, 3, scene => Build(scene, Bar.Dimpl), "Dimple Board", "dimple", () => UiArt.Current.DimpleBoard)
+    {
+        Shelf = ToyShelf.Boards,
+        Assets = engine => BoardTemplates.Register(engine, Bar.Dimpl),
+    };
+
     public const string BlistoName = "Blisto";
     public const string DimplName = "Dimpl";
 
@@ -28,7 +42,7 @@ public static class BlistoScene
         var engine = GameEngine.Current;
         var boards = BoardTemplates.For(engine);
         var list = bar == Bar.Blisto ? boards.Blisto : boards.Dimpl;
-        var camera = CameraAndLight(engine);
+        var camera = CameraAndLight();
         var background = Background(engine);
         var controller = Controller(engine, boards, bar, camera, background, list);
         var canvas = SceneObject.CreateUI("Board UI").AddComponent(new Canvas { SortingOrder = 10 });
@@ -37,16 +51,10 @@ public static class BlistoScene
         BackgroundButton(canvas.Transform);
     }
 
-    static Camera CameraAndLight(GameEngine engine)
+    static Camera CameraAndLight()
     {
-        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(0f, 0f, -CameraDistance);
-        var camera = cam.AddComponent(new Camera { FieldOfView = FieldOfView, NearClipPlane = 1f, FarClipPlane = 60f, BackgroundColor = BoardPalette.Backgrounds[0] });
-        var light = new SceneObject("Light");
-        light.Transform.Rotation = Quat.LookRotation(new Vector3(0.38f, -0.55f, 0.75f));
-        light.AddComponent(new Light { Color = new Color(1f, 0.97f, 0.93f), Intensity = 1.05f });
-        var settings = RenderSettings.Of(engine);
-        settings.AmbientLight = new Color(0.6f, 0.6f, 0.68f);
+        var camera = SceneKit.MainCamera(new Vector3(0f, 0f, -CameraDistance), Vector3.UnitZ, Vector3.UnitY, FieldOfView, BoardPalette.Backgrounds[0], 1f, 60f);
+        SceneKit.Sun(new Vector3(0.38f, -0.55f, 0.75f), 1.05f, new Color(0.6f, 0.6f, 0.68f));
         return camera;
     }
 

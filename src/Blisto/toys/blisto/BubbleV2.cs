@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// A dimple of a one-piece board: a marker under the board's mesh whose press moves the mesh's vertices within

@@ -1,6 +1,6 @@
 using Blisto.Engine;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>The background button of the board scene: asks for the next background on the event bus.</summary>
 public sealed class ChangeBgButton : Component

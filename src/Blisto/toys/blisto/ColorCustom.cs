@@ -1,6 +1,6 @@
 using Blisto.Engine;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>A board's colour scheme: hands out one colour per bubble, in bubble order.</summary>
 public class ColorCustom : Component

@@ -1,6 +1,6 @@
 using Blisto.Engine;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// Runs of colours: the first <c>_Number[0]</c> bubbles take <c>_color[0]</c>, the next <c>_Number[1]</c> take

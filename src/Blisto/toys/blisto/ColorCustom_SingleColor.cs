@@ -1,6 +1,6 @@
 using Blisto.Engine;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>One colour for every bubble.</summary>
 public sealed class ColorCustom_SingleColor : ColorCustom

@@ -1,6 +1,6 @@
 using Blisto.Engine;
 
-namespace Blisto;
+namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// The board's own part in showing it: a board with a colour scheme takes one pooled bubble per point marker and

@@ -1,41 +1,36 @@
 using System.Numerics;
-using Blisto.Engine;
 using Blisto.Engine.Testing;
+using Blisto.Engine;
 using Blisto.Tests.App;
+using Blisto.Toys.Boards;
 
-namespace Blisto.Tests.Toys.Blisto;
+namespace Blisto.Tests.Toys.Boards;
 
 /// <summary>
-/// A headless engine with the managers the board scene leans on (record, settings, pool), kept across loads as
-/// the boot scene keeps them, and the board scene of one bar loaded on top. Presses go through the screen, the
-/// camera's ray and the bubbles' colliders, as a finger's would.
+/// The toy rig with the whole app's scenes registered and the board scene of one bar loaded on top. Presses go
+/// through the screen, the camera's ray and the bubbles' colliders, as a finger's would.
 /// </summary>
 public sealed class BoardFixture : IDisposable
 {
-    public readonly AppFixture App;
-    public PoolingObject Pool = null!;
+    public readonly ToyRig Rig;
 
     public BoardFixture(bool sound = true, bool vibration = true)
     {
-        App = new AppFixture().Start();
-        App.Settings.IsSoundOn = sound;
-        App.Settings.IsVibration = vibration;
-        Pool = App.Managers.AddComponent(new PoolingObject());
-        var loading = new SceneObject("Loading", App.Managers.Transform);
-        loading.AddComponent(new LoadingSceneMgr { uiObject = LoadingScreen.Build(loading.Transform, out var label), progressLB = label });
-        EngineObject.DontDestroyOnLoad(App.Managers);
-        SceneRegistry.RegisterAll(H.Engine);
+        Rig = new ToyRig(register: SceneRegistry.RegisterAll);
+        Rig.SoundOn = sound;
+        Rig.VibrationOn = vibration;
     }
 
-    public Harness H => App.H;
+    public AppFixture App => Rig.App!;
+    public PoolingObject Pool => PoolingObject.Instance!;
+    public Harness H => Rig.H;
     public BlistoController Controller => BlistoController.Instance!;
     public Camera Camera => Controller._mainCamera!;
 
     /// <summary>Loads the board scene of <paramref name="bar"/> and runs its first frame.</summary>
     public BoardFixture Load(Bar bar = Bar.Blisto)
     {
-        H.Load(bar == Bar.Blisto ? BlistoScene.BlistoName : BlistoScene.DimplName);
-        H.Step();
+        Rig.Open(bar == Bar.Blisto ? BlistoScene.BlistoName : BlistoScene.DimplName);
         return this;
     }
 
@@ -55,5 +50,5 @@ public sealed class BoardFixture : IDisposable
         foreach (var b in Controller._bubbles.ToArray()) Tap(b);
     }
 
-    public void Dispose() => App.Dispose();
+    public void Dispose() => Rig.Dispose();
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Blisto.Engine;
+using Blisto.Toys.Boards;
 
-namespace Blisto.Tests.Toys.Blisto;
+namespace Blisto.Tests.Toys.Boards;
 
 public class BoardSceneTests
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Blisto.Content;
-using Blisto.Engine;
 using Blisto.Engine.Testing;
+using Blisto.Engine;
+using Blisto.Toys.Boards;
 
-namespace Blisto.Tests.Toys.Blisto;
+namespace Blisto.Tests.Toys.Boards;
 
 public class BubbleTests
 {

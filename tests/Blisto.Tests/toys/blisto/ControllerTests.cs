@@ -1,8 +1,9 @@
 using System.Numerics;
 using Blisto.Content;
 using Blisto.Engine;
+using Blisto.Toys.Boards;
 
-namespace Blisto.Tests.Toys.Blisto;
+namespace Blisto.Tests.Toys.Boards;
 
 public class ControllerTests
 {

@@ -1,4 +1,4 @@
-namespace Blisto.Tests.Toys.Blisto;
+namespace Blisto.Tests.Toys.Boards;
 
 /// <summary>An ad network whose interstitial is always ready and stays up until the test closes it.</summary>
 internal sealed class HeldAds : IAds

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Blisto.Engine;
+using Blisto.Toys.Boards;
 
-namespace Blisto.Tests.Toys.Blisto;
+namespace Blisto.Tests.Toys.Boards;
 
 /// <summary>Small point-marker board templates for tests: a round slab body and bubbles of 0.5 at the given points.</summary>
 internal static class MiniBoards

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Blisto.Engine;
 using Blisto.Engine.UI;
+using Blisto.Engine;
+using Blisto.Toys.Boards;
 
-namespace Blisto.Tests.Toys.Blisto;
+namespace Blisto.Tests.Toys.Boards;
 
 public class SchemeTests
 {

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Blisto.Content;
 using Blisto.Engine;
+using Blisto.Toys.Boards;
 
 namespace Blisto.Toys.BoardGames;
 
 /// <summary>
 /// How the board games look: glossy silicone for boards and bubbles, dice with dark domed pips, felt and soft
-/// pastel backdrops. Everything is generated here; <see cref="BoardGameContent"/> keeps what is made.
+/// pastel backdrops. Everything is generated here; <see cref="ToyContent"/> keeps what is made.
 /// </summary>
 public static class BoardGameLook
 {
@@ -48,7 +50,7 @@ public static class BoardGameLook
     /// </summary>
     public static Mesh DomeShell(float radius, float height, float thickness)
     {
-        var board = MeshGen.BubbleBoard(Outline.Circle(radius * 3f, 24), [Vector2.Zero], radius, height, thickness, 0f, 1, 32, 8);
+        var board = BubbleBoardMesh.Build(Outline.Circle(radius * 3f, 24), [Vector2.Zero], radius, height, thickness, 0f, 1, 32, 8);
         return MeshTools.SubMesh(board, 1, "bubble");
     }
 
@@ -73,7 +75,7 @@ public static class BoardGameLook
     /// <summary>A bevelled slab cut from <paramref name="outline"/> with a round hole for a bubble at each centre.</summary>
     public static Mesh HoledSlab(IReadOnlyList<Vector2> outline, IReadOnlyList<Vector2> centres, float radius, float height, float thickness, float bevel)
     {
-        var board = MeshGen.BubbleBoard(outline, centres, radius, height, thickness, bevel, 4, 32, 2);
+        var board = BubbleBoardMesh.Build(outline, centres, radius, height, thickness, bevel, 4, 32, 2);
         return MeshTools.SubMesh(board, 0, "board");
     }
 
@@ -126,4 +128,19 @@ public static class BoardGameLook
 
     /// <summary>A soft pastel backdrop, pink at the top fading to blue below.</summary>
     public static Texture2D Backdrop() => TextureGen.VerticalGradient(8, 256, Palette.SkyBottom, Palette.SkyTop, "backdrop");
+
+    // ---- pictures ----
+
+    /// <summary>Paints a die face seen from above with <paramref name="value"/> pips, its darker side showing below it.</summary>
+    public static void PaintDieFace(ArtCanvas c, Vector2 centre, float size, int value, Color body, Color pip)
+    {
+        var half = new Vector2(size * 0.5f);
+        var below = centre + new Vector2(0, -size * 0.06f);
+        c.ShapeIn(Around(below, half), p => Sdf.Box(p, below, half, size * 0.2f), Color.Lerp(body, Color.Black, 0.2f), 1f);
+        c.ShapeIn(Around(centre, half), p => Sdf.Box(p, centre, half, size * 0.2f), body, 1f);
+        foreach (var (u, v) in DiePips.Pattern(value)) c.Disc(centre + new Vector2(u, v) * size * 0.26f, size * 0.09f, pip, 1f);
+    }
+
+    /// <summary>The pixels a shape of half size <paramref name="half"/> about <paramref name="centre"/> can touch.</summary>
+    public static Rect Around(Vector2 centre, Vector2 half) => new(centre.X - half.X - 2f, centre.Y - half.Y - 2f, 2f * half.X + 4f, 2f * half.Y + 4f);
 }

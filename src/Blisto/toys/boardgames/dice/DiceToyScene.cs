@@ -14,11 +14,7 @@ public static class DiceToyScene
 
     static readonly Color[] DiceColors = [Color.FromHex("#FF9FB8"), Color.FromHex("#9FE3C9"), Color.FromHex("#FFE08A"), Color.FromHex("#C6B4FA")];
 
-    public static void Register(GameEngine engine, int buildIndex)
-    {
-        engine.Scenes.Register(Name, buildIndex, Build);
-        CatalogueIcon.Register(engine, IconKey, Icon);
-    }
+    public static readonly ToyEntry Entry = new(Name, 22, Build, "Dice", IconKey, Icon);
 
     public static void Build(Scene scene)
     {
@@ -47,7 +43,7 @@ public static class DiceToyScene
     /// <summary>The felt, and the table top the dice land on (its surface at height 0).</summary>
     static void Table()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var mesh = content.Get("felt-plane", () => MeshGen.Plane(40f, 40f, 1, 1));
         var felt = content.Get("felt", () => BoardGameLook.Felt(BoardGameLook.FeltTexture(11), new Vector2(5f, 5f)));
         SceneKit.Model("Felt", null, mesh, felt);
@@ -68,7 +64,7 @@ public static class DiceToyScene
 
     static List<Rigidbody> Dice()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var mesh = content.Get("die-" + DieSize, () => BoardGameLook.Die(DieSize));
         var pip = content.Get("pip", BoardGameLook.DiePip);
         var bodies = new List<Rigidbody>();
@@ -89,12 +85,12 @@ public static class DiceToyScene
     /// <summary>The catalogue picture: three dice on felt.</summary>
     public static Sprite Icon()
     {
-        var p = new IconPainter(256, 256, "icon " + IconKey);
-        p.RoundedRect(new Vector2(128, 128), new Vector2(240, 240), 52, Palette.Felt);
-        p.RoundedRect(new Vector2(128, 132), new Vector2(220, 220), 44, Palette.FeltLight.WithAlpha(0.5f));
-        p.DieFace(new Vector2(84, 160), 78, 5, DiceColors[0], Palette.Pip);
-        p.DieFace(new Vector2(170, 170), 70, 2, DiceColors[2], Palette.Pip);
-        p.DieFace(new Vector2(128, 84), 74, 6, DiceColors[1], Palette.Pip);
-        return p.ToSprite();
+        var c = new ArtCanvas(256, 256);
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 128), new Vector2(120, 120), 52), Palette.Felt, 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 132), new Vector2(110, 110), 44), Palette.FeltLight.WithAlpha(0.5f), 1f);
+        BoardGameLook.PaintDieFace(c, new Vector2(84, 160), 78, 5, DiceColors[0], Palette.Pip);
+        BoardGameLook.PaintDieFace(c, new Vector2(170, 170), 70, 2, DiceColors[2], Palette.Pip);
+        BoardGameLook.PaintDieFace(c, new Vector2(128, 84), 74, 6, DiceColors[1], Palette.Pip);
+        return c.ToSprite("icon " + IconKey);
     }
 }

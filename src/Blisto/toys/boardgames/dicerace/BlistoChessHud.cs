@@ -174,7 +174,7 @@ public sealed class BlistoChessHud : Component
         BlistoDiceController.Instance?.OnEnd();
     }
 
-    void Replay() => BoardGameAds.ShowInterstitial(() => OnHide_HudEnd(() => OnPlay(typeCurrentPlay)));
+    void Replay() => ToyAds.ShowInterstitial(() => OnHide_HudEnd(() => OnPlay(typeCurrentPlay)));
 
     // ---- the dice sum ----
 

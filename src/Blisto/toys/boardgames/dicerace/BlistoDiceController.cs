@@ -86,7 +86,7 @@ public sealed class BlistoDiceController : Component
     protected override void Start()
     {
         if (_instance != this) return;
-        BoardGameAds.ShowGameBanner();
+        ToyAds.ShowGameBanner();
         _blistoChessHud?.OnInit();
         OnCompleteGame += OnGameEnd;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blisto.Content;
 using Blisto.Engine;
 using Blisto.Toys.BoardGames;
 
@@ -66,7 +67,7 @@ public static class DiceRaceBoards
     /// <summary>The board template: BoardChess at the root, "Middle" (which tilts) with the board and sides, "MiddlePoint".</summary>
     public static SceneObject Template(Design d)
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var side1 = Layout(d, 1);
         var side2 = Layout(d, 2);
         var all = side1.Concat(side2).ToArray();
@@ -135,17 +136,22 @@ public static class DiceRaceBoards
     /// <summary>The board as a picture for the board choice: seen from above, player 1 at the bottom, two dice in the middle.</summary>
     public static Sprite Picture(Design d, int size)
     {
-        var p = new IconPainter(size, size, "board " + d.Name);
+        var c = new ArtCanvas(size, size);
         var b = Outline.Bounds(d.Outline);
         float scale = size * 0.92f / MathF.Max(b.Width, b.Height);
         var centre = new Vector2(size * 0.5f);
-        p.Shape(d.Outline, centre + new Vector2(0, -size * 0.012f), scale, Color.Lerp(d.Board, Color.Black, 0.16f));
-        p.Shape(d.Outline, centre, scale, d.Board);
-        foreach (var q in Layout(d, 1)) p.Bubble(centre + q * scale, BubbleRadius * scale, d.Side1);
-        foreach (var q in Layout(d, 2)) p.Bubble(centre + q * scale, BubbleRadius * scale, d.Side2);
+        var points = new Vector2[d.Outline.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = centre + d.Outline[i] * scale;
+        // The outline is measured once and painted twice: its darker side a little lower, then the face.
+        var board = c.Sampled(p => Sdf.Polygon(p, points));
+        var below = new Vector2(0, size * 0.012f);
+        c.Shape(p => board(p + below), Color.Lerp(d.Board, Color.Black, 0.16f), 1f);
+        c.Shape(board, d.Board, 1f);
+        foreach (var q in Layout(d, 1)) UiArt.PaintBubble(c, centre + q * scale, BubbleRadius * scale, d.Side1);
+        foreach (var q in Layout(d, 2)) UiArt.PaintBubble(c, centre + q * scale, BubbleRadius * scale, d.Side2);
         float die = scale * 0.55f;
-        p.DieFace(centre + new Vector2(-die * 0.62f, 0f), die, 3, Color.White, Palette.Pip);
-        p.DieFace(centre + new Vector2(die * 0.62f, 0f), die, 5, Color.White, Palette.Pip);
-        return p.ToSprite();
+        BoardGameLook.PaintDieFace(c, centre + new Vector2(-die * 0.62f, 0f), die, 3, Color.White, Palette.Pip);
+        BoardGameLook.PaintDieFace(c, centre + new Vector2(die * 0.62f, 0f), die, 5, Color.White, Palette.Pip);
+        return c.ToSprite("board " + d.Name);
     }
 }

@@ -22,32 +22,32 @@ public static class DiceRaceHud
 
     static void ModePanel(Transform canvas, BlistoChessHud hud)
     {
-        var rt = HudKit.Stretch(canvas, "HudGameMode");
+        var rt = UiBuild.Stretch(canvas, "HudGameMode");
         hud._hudGameMode = HudKit.Group(rt);
-        HudKit.Panel(HudKit.Stretch(rt, "Veil"), Palette.Cream.WithAlpha(0.55f), 0f, false);
-        HudKit.Label(rt, "Title", Top, new Vector2(0f, -250f), new Vector2(1000f, 140f), "Blisto Dice Race", 96, Palette.Ink);
-        HudKit.Label(rt, "Subtitle", Top, new Vector2(0f, -355f), new Vector2(1000f, 80f), "Throw the dice, pop your bubbles first", 46, Palette.SoftInk, false);
+        HudKit.Panel(UiBuild.Stretch(rt, "Veil"), Palette.Cream.WithAlpha(0.55f), 0f, false);
+        HudKit.Label(rt, "Title", Top, new Vector2(0f, -180f), new Vector2(1000f, 140f), "Blisto Dice Race", 96, Palette.Ink);
+        HudKit.Label(rt, "Subtitle", Top, new Vector2(0f, -315f), new Vector2(1000f, 80f), "Throw the dice, pop your bubbles first", 46, Palette.SoftInk, false);
 
-        var frame = HudKit.Box(rt, "Frame", Centre, new Vector2(0f, 150f), new Vector2(700f, 700f));
+        var frame = UiBuild.Place(rt, "Frame", Centre, new Vector2(0f, 150f), new Vector2(700f, 700f));
         HudKit.Panel(frame, Color.White.WithAlpha(0.85f), 90f);
-        var icon = HudKit.Box(frame, "IconGamePlay", Centre, Vector2.Zero, new Vector2(640f, 640f));
+        var icon = UiBuild.Place(frame, "IconGamePlay", Centre, Vector2.Zero, new Vector2(640f, 640f));
         hud._iconGamePlay = icon.SceneObject.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         hud.btnPrevious = HudKit.Button(rt, "btnPrevious", Centre, new Vector2(-430f, 150f), new Vector2(150f, 150f), Palette.Lavender, "<", 80, Palette.Ink);
         hud.btnNext = HudKit.Button(rt, "btnNext", Centre, new Vector2(430f, 150f), new Vector2(150f, 150f), Palette.Lavender, ">", 80, Palette.Ink);
 
-        hud.btn_Dual = HudKit.Button(rt, "btn_Dual", Bottom, new Vector2(0f, 610f), new Vector2(680f, 170f), Palette.Coral, "2 Players", 64);
-        hud.btn_Computer = HudKit.Button(rt, "btn_Computer", Bottom, new Vector2(0f, 410f), new Vector2(680f, 170f), Palette.Sky, "vs Computer", 64);
+        hud.btn_Dual = HudKit.Button(rt, "btn_Dual", Bottom, new Vector2(0f, 525f), new Vector2(680f, 170f), Palette.Coral, "2 Players", 64);
+        hud.btn_Computer = HudKit.Button(rt, "btn_Computer", Bottom, new Vector2(0f, 325f), new Vector2(680f, 170f), Palette.Sky, "vs Computer", 64);
     }
 
     static void PlayPanel(Transform canvas, BlistoChessHud hud)
     {
-        var rt = HudKit.Stretch(canvas, "HudPlay");
+        var rt = UiBuild.Stretch(canvas, "HudPlay");
         hud._hudPlay = HudKit.Group(rt, 0f, false);
         // Children 0 and 1 are the two layouts; in each, child 0 is player 1's bar and child 1 player 2's.
         Layout(rt, "ComputerLayout", "You", "Computer", false);
         Layout(rt, "DualLayout", "Player 1", "Player 2", true);
 
-        var number = HudKit.Box(rt, "NumberDice", Centre, new Vector2(0f, 60f), new Vector2(420f, 420f));
+        var number = UiBuild.Place(rt, "NumberDice", Centre, new Vector2(0f, 60f), new Vector2(420f, 420f));
         hud.txt_NumberDice = HudKit.Label(number, "", 300, Palette.Ink);
         hud.txt_NumberDice.ShadowColor = Color.White.WithAlpha(0.85f);
         hud.txt_NumberDice.ShadowOffset = new Vector2(0f, -10f);
@@ -55,11 +55,11 @@ public static class DiceRaceHud
 
         rt.SceneObject.AddComponent(new DiceRaceHint
         {
-            _hint1 = Hint(rt, "Hint1", Bottom, new Vector2(0f, 390f)),
-            _hint2 = Hint(rt, "Hint2", Top, new Vector2(0f, -390f)),
+            _hint1 = Hint(rt, "Hint1", Bottom, new Vector2(0f, 350f)),
+            _hint2 = Hint(rt, "Hint2", Top, new Vector2(0f, -350f)),
         });
 
-        hud.btn_backPlay = HudKit.Button(rt, "btn_backPlay", new Vector2(0f, 1f), new Vector2(150f, -150f), new Vector2(210f, 110f), Palette.Lavender, "Back", 48, Palette.Ink);
+        hud.btn_backPlay = HudKit.Button(rt, "btn_backPlay", new Vector2(0f, 1f), new Vector2(45f, -95f), new Vector2(210f, 110f), Palette.Lavender, "Back", 48, Palette.Ink);
         rt.SceneObject.SetActive(false);
     }
 
@@ -74,7 +74,7 @@ public static class DiceRaceHud
     /// <summary>The two bars; across a two-person match the far bar faces the person sitting at that end.</summary>
     static void Layout(Transform play, string name, string player1, string player2, bool facing)
     {
-        var layout = HudKit.Stretch(play, name);
+        var layout = UiBuild.Stretch(play, name);
         Bar(layout, "Player1Bar", Bottom, new Vector2(0f, 290f), player1, Palette.Coral);
         var far = Bar(layout, "Player2Bar", Top, new Vector2(0f, -290f), player2, Palette.Sky);
         if (facing) far.LocalRotation = Quat.Euler(0f, 0f, 180f);
@@ -82,20 +82,21 @@ public static class DiceRaceHud
 
     static RectTransform Bar(Transform layout, string name, Vector2 anchor, Vector2 offset, string who, Color color)
     {
-        var bar = HudKit.Box(layout, name, anchor, offset, new Vector2(720f, 96f));
+        // Centred on its place, so the far bar turns about its own middle.
+        var bar = UiBuild.Place(layout, name, anchor, offset, new Vector2(720f, 96f), UiBuild.Middle);
         HudKit.Panel(bar, Color.White.WithAlpha(0.9f), 48f);
-        var fill = HudKit.Box(bar, "HealthFill", Centre, Vector2.Zero, new Vector2(700f, 76f));
+        var fill = UiBuild.Place(bar, "HealthFill", Centre, Vector2.Zero, new Vector2(700f, 76f));
         fill.SceneObject.AddComponent(new Image
         {
             Color = color, CornerRadius = 38f, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false,
         });
-        HudKit.Label(HudKit.Stretch(bar, "Name"), who, 46, Palette.Ink);
+        HudKit.Label(UiBuild.Stretch(bar, "Name"), who, 46, Palette.Ink);
         return bar;
     }
 
     static void EndPanel(Transform canvas, BlistoChessHud hud)
     {
-        var rt = HudKit.Stretch(canvas, "HudEnd");
+        var rt = UiBuild.Stretch(canvas, "HudEnd");
         hud._hudEnd = HudKit.Group(rt, 0f, false);
         var (homeWin, replayWin) = Result(rt, "Win", "You Win!", "Every bubble popped!", Palette.Coral);
         var (homeLose, replayLose) = Result(rt, "Lose", "You Lose!", "The computer got there first", Palette.Sky);
@@ -108,14 +109,14 @@ public static class DiceRaceHud
 
     static (Button Home, Button Replay) Result(Transform end, string name, string title, string line, Color accent)
     {
-        var rt = HudKit.Stretch(end, name);
-        HudKit.Panel(HudKit.Stretch(rt, "Dim"), Palette.Dim, 0f, false);
-        var card = HudKit.Box(rt, "Card", Centre, new Vector2(0f, 60f), new Vector2(860f, 720f));
+        var rt = UiBuild.Stretch(end, name);
+        HudKit.Panel(UiBuild.Stretch(rt, "Dim"), Palette.Dim, 0f, false);
+        var card = UiBuild.Place(rt, "Card", Centre, new Vector2(0f, 60f), new Vector2(860f, 720f));
         HudKit.Panel(card, Palette.Cream, 80f);
-        HudKit.Label(card, "Title", Top, new Vector2(0f, -160f), new Vector2(800f, 160f), title, 120, accent == Palette.Coral ? Palette.CoralDeep : Palette.SkyDeep);
-        HudKit.Label(card, "Line", Top, new Vector2(0f, -290f), new Vector2(800f, 80f), line, 48, Palette.SoftInk, false);
-        var home = HudKit.Button(card, "btn_Home" + name, Bottom, new Vector2(-200f, 150f), new Vector2(340f, 150f), Palette.Lavender, "Home", 56, Palette.Ink);
-        var replay = HudKit.Button(card, "btn_Replay" + name, Bottom, new Vector2(200f, 150f), new Vector2(340f, 150f), accent, "Replay", 56);
+        HudKit.Label(card, "Title", Top, new Vector2(0f, -80f), new Vector2(800f, 160f), title, 120, accent == Palette.Coral ? Palette.CoralDeep : Palette.SkyDeep);
+        HudKit.Label(card, "Line", Top, new Vector2(0f, -250f), new Vector2(800f, 80f), line, 48, Palette.SoftInk, false);
+        var home = HudKit.Button(card, "btn_Home" + name, Bottom, new Vector2(-200f, 75f), new Vector2(340f, 150f), Palette.Lavender, "Home", 56, Palette.Ink);
+        var replay = HudKit.Button(card, "btn_Replay" + name, Bottom, new Vector2(200f, 75f), new Vector2(340f, 150f), accent, "Replay", 56);
         rt.SceneObject.SetActive(false);
         return (home, replay);
     }

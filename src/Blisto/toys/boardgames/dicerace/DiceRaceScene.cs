@@ -16,12 +16,11 @@ public static class DiceRaceScene
     public const string IconKey = "dicerace";
     public const float DieSize = 0.62f;
 
-    public static void Register(GameEngine engine, int buildIndex)
+    /// <summary>The toy, with its board list ("BoardData"), whose boards are built the first time the scene loads it.</summary>
+    public static readonly ToyEntry Entry = new(Name, 21, Build, "Dice Race", IconKey, () => DiceRaceBoards.Picture(DiceRaceBoards.Designs[0], 256))
     {
-        engine.Scenes.Register(Name, buildIndex, Build);
-        DiceRaceBoards.Register(engine);
-        CatalogueIcon.Register(engine, IconKey, () => DiceRaceBoards.Picture(DiceRaceBoards.Designs[0], 256));
-    }
+        Assets = DiceRaceBoards.Register,
+    };
 
     public static void Build(Scene scene)
     {
@@ -68,7 +67,7 @@ public static class DiceRaceScene
     /// <summary>A soft pastel table under the board, with a floor that catches a die thrown off the board.</summary>
     static void Table()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var mesh = content.Get("race-table", () => MeshGen.Plane(34f, 34f, 1, 1));
         var look = content.Get("race-table-look", () => new Material(ShaderKind.Lit, "table")
         {
@@ -85,7 +84,7 @@ public static class DiceRaceScene
 
     static DiceController Dice()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var mesh = content.Get("die-" + DieSize, () => BoardGameLook.Die(DieSize));
         var body = content.Get("race-die", () => BoardGameLook.DieBody(Color.FromHex("#FFFDF8")));
         var pip = content.Get("pip", BoardGameLook.DiePip);

@@ -25,12 +25,7 @@ public static class TicTacToeScene
         Color.FromHex("#CFC2FF"), Color.FromHex("#EBC2F5"), Color.FromHex("#FFC2DE"),
     ];
 
-    /// <summary>Registers the scene at <paramref name="buildIndex"/> and its catalogue picture.</summary>
-    public static void Register(GameEngine engine, int buildIndex)
-    {
-        engine.Scenes.Register(Name, buildIndex, Build);
-        CatalogueIcon.Register(engine, IconKey, Icon);
-    }
+    public static readonly ToyEntry Entry = new(Name, 20, Build, "Tic-Tac-Toe", IconKey, Icon);
 
     public static void Build(Scene scene)
     {
@@ -71,19 +66,19 @@ public static class TicTacToeScene
 
     static void Backdrop()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var quad = content.Get("quad-60", () => BoardGameLook.FacingQuad(60f, 60f));
         var look = content.Get("backdrop", () => BoardGameLook.Unlit(BoardGameLook.Backdrop(), "backdrop"));
         SceneKit.Model("Backdrop", null, quad, look).Transform.Position = new Vector3(0f, 0f, 8f);
     }
 
     /// <summary>The board and its nine bubbles, flat index x + 3y, row y = 0 at the top.</summary>
-    static Mesh PressedBubble() => BoardGameContent.Current.Get("xo-bubble-pressed", () =>
-        BoardGameLook.PressedShell(BoardGameContent.Current.Get("xo-bubble", () => BoardGameLook.DomeShell(BubbleRadius, BubbleHeight, Thickness)), 0.7f));
+    static Mesh PressedBubble() => ToyContent.Current.Get("xo-bubble-pressed", () =>
+        BoardGameLook.PressedShell(ToyContent.Current.Get("xo-bubble", () => BoardGameLook.DomeShell(BubbleRadius, BubbleHeight, Thickness)), 0.7f));
 
     static Transform[] Board()
     {
-        var content = BoardGameContent.Current;
+        var content = ToyContent.Current;
         var centres = new Vector2[9];
         for (int i = 0; i < 9; i++) centres[i] = CellCentre(i % 3, i / 3);
         var slab = content.Get("xo-board", () => BoardGameLook.HoledSlab(Outline.RoundedRect(BoardSize, BoardSize, 1.0f), centres, BubbleRadius, BubbleHeight, Thickness, 0.12f));
@@ -108,11 +103,11 @@ public static class TicTacToeScene
         var cells = new List<Game_15_CellBlisto>();
         for (int i = 0; i < 9; i++)
         {
-            var rt = HudKit.Box(canvas, "Cell " + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+            var rt = UiBuild.Place(canvas, "Cell " + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
             rt.SceneObject.AddComponent(new Image { Color = Color.Clear });
             rt.SceneObject.AddComponent(new Button { Transition = SelectableTransition.None });
             rt.SceneObject.AddComponent(new WorldAnchoredRect { target = bubbles[i], worldCamera = camera, worldSize = new Vector2(BubbleRadius * 2f) });
-            var label = HudKit.Label(HudKit.Stretch(rt, "Mark"), "", 170, Palette.Ink);
+            var label = HudKit.Label(UiBuild.Stretch(rt, "Mark"), "", 170, Palette.Ink);
             label.ShadowColor = new Color(1f, 1f, 1f, 0.6f);
             label.ShadowOffset = new Vector2(0f, -5f);
             cells.Add(rt.SceneObject.AddComponent(new Game_15_CellBlisto { indexX = i % 3, indexY = i / 3, _cellTxt = label, _bubble = bubbles[i], _pressedMesh = PressedBubble() }));
@@ -123,49 +118,49 @@ public static class TicTacToeScene
     static (SceneObject Canvas, Transform Panel, Button Red, Button Blue) SidePicker()
     {
         var canvas = HudKit.Canvas("CanvasSelect", 10);
-        HudKit.Panel(HudKit.Stretch(canvas.Transform, "Dim"), Palette.Dim, 0f, false);
-        var panel = HudKit.Box(canvas.Transform, "PanelSelect", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(880f, 860f));
+        HudKit.Panel(UiBuild.Stretch(canvas.Transform, "Dim"), Palette.Dim, 0f, false);
+        var panel = UiBuild.Place(canvas.Transform, "PanelSelect", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(880f, 860f));
         HudKit.Panel(panel, Palette.Cream, 72f);
-        HudKit.Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(800f, 130f), "Pick your side", 84, Palette.Ink);
-        HudKit.Label(panel, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(800f, 80f), "You always move first", 48, Palette.SoftInk, false);
-        var red = HudKit.Button(panel, "btn_Red", new Vector2(0.5f, 0f), new Vector2(-200f, 330f), new Vector2(300f, 300f), Palette.Coral, "O", 190);
-        var blue = HudKit.Button(panel, "btn_Blue", new Vector2(0.5f, 0f), new Vector2(200f, 330f), new Vector2(300f, 300f), Palette.Sky, "X", 190);
-        HudKit.Label(panel, "RedName", new Vector2(0.5f, 0f), new Vector2(-200f, 120f), new Vector2(300f, 80f), "Red", 56, Palette.CoralDeep);
-        HudKit.Label(panel, "BlueName", new Vector2(0.5f, 0f), new Vector2(200f, 120f), new Vector2(300f, 80f), "Blue", 56, Palette.SkyDeep);
+        HudKit.Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -65f), new Vector2(800f, 130f), "Pick your side", 84, Palette.Ink);
+        HudKit.Label(panel, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(800f, 80f), "You always move first", 48, Palette.SoftInk, false);
+        var red = HudKit.Button(panel, "btn_Red", new Vector2(0.5f, 0f), new Vector2(-200f, 180f), new Vector2(300f, 300f), Palette.Coral, "O", 190);
+        var blue = HudKit.Button(panel, "btn_Blue", new Vector2(0.5f, 0f), new Vector2(200f, 180f), new Vector2(300f, 300f), Palette.Sky, "X", 190);
+        HudKit.Label(panel, "RedName", new Vector2(0.5f, 0f), new Vector2(-200f, 80f), new Vector2(300f, 80f), "Red", 56, Palette.CoralDeep);
+        HudKit.Label(panel, "BlueName", new Vector2(0.5f, 0f), new Vector2(200f, 80f), new Vector2(300f, 80f), "Blue", 56, Palette.SkyDeep);
         return (canvas.SceneObject, panel, red, blue);
     }
 
     static (RectTransform Banner, Text Text) Banner(Transform canvas)
     {
         // It rises from below the board, so the finished board stays in view.
-        var banner = HudKit.Box(canvas, "Complete", new Vector2(0.5f, 0.5f), new Vector2(0f, -860f), new Vector2(860f, 300f));
+        var banner = UiBuild.Place(canvas, "Complete", new Vector2(0.5f, 0.5f), new Vector2(0f, -860f), new Vector2(860f, 300f));
         HudKit.Panel(banner, Palette.Cream, 80f);
-        var text = HudKit.Label(HudKit.Stretch(banner, "Text"), "", 96, Palette.Ink);
+        var text = HudKit.Label(UiBuild.Stretch(banner, "Text"), "", 96, Palette.Ink);
         banner.SceneObject.SetActive(false);
         return (banner, text);
     }
 
     static void Title(Transform canvas)
-        => HudKit.Label(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(1000f, 140f), "Blisto Tic-Tac-Toe", 80, Palette.Ink);
+        => HudKit.Label(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1000f, 140f), "Blisto Tic-Tac-Toe", 80, Palette.Ink);
 
     /// <summary>The catalogue picture: a small bubble board with a line of three.</summary>
     public static Sprite Icon()
     {
-        var p = new IconPainter(256, 256, "icon " + IconKey);
-        p.RoundedRect(new Vector2(128, 122), new Vector2(232, 232), 48, Color.Lerp(Palette.Lavender, Color.Black, 0.12f));
-        p.RoundedRect(new Vector2(128, 128), new Vector2(232, 232), 48, Palette.Lavender);
+        var c = new ArtCanvas(256, 256);
+        var half = new Vector2(116, 116);
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 122), half, 48), Color.Lerp(Palette.Lavender, Color.Black, 0.12f), 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 128), half, 48), Palette.Lavender, 1f);
         for (int i = 0; i < 9; i++)
-        {
-            var c = new Vector2(128 + (i % 3 - 1) * 70, 128 + (1 - i / 3) * 70);
-            p.Bubble(c, 29, CellColors[i]);
-        }
+            UiArt.PaintBubble(c, new Vector2(128 + (i % 3 - 1) * 70, 128 + (1 - i / 3) * 70), 29, CellColors[i]);
         for (int i = 0; i < 3; i++)
         {
-            var c = new Vector2(128 + (i - 1) * 70, 128 + (i - 1) * 70);
-            p.Ring(c, 17, 9, Palette.CoralDeep);
+            var at = new Vector2(128 + (i - 1) * 70, 128 + (i - 1) * 70);
+            c.ShapeIn(BoardGameLook.Around(at, new Vector2(22)), p => Sdf.Ring(p, at, 17, 9), Palette.CoralDeep, 1f);
         }
         var x = new Vector2(198, 58);
-        p.Bar(x - new Vector2(15), x + new Vector2(15), 10, Palette.SkyDeep).Bar(x + new Vector2(-15, 15), x + new Vector2(15, -15), 10, Palette.SkyDeep);
-        return p.ToSprite();
+        var cross = BoardGameLook.Around(x, new Vector2(21));
+        c.ShapeIn(cross, p => Sdf.Segment(p, x - new Vector2(15), x + new Vector2(15), 10), Palette.SkyDeep, 1f);
+        c.ShapeIn(cross, p => Sdf.Segment(p, x + new Vector2(-15, 15), x + new Vector2(15, -15), 10), Palette.SkyDeep, 1f);
+        return c.ToSprite("icon " + IconKey);
     }
 }

@@ -9,12 +9,12 @@ public class DiceToyTests
 {
     sealed class Toy : IDisposable
     {
-        public readonly SceneRig Rig;
+        public readonly ToyRig Rig;
         public Button? Button;
 
         public Toy()
         {
-            Rig = new SceneRig(scene =>
+            Rig = new ToyRig(scene =>
             {
                 DiceToyScene.Build(scene);
                 var canvas = SceneObject.CreateUI("Canvas").AddComponent(new Canvas());

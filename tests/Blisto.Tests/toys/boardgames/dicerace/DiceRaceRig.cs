@@ -9,11 +9,11 @@ namespace Blisto.Tests.Toys.BoardGames;
 /// <summary>The dice race scene, headless, with helpers to start a match, fix the dice and pop bubbles by hand.</summary>
 internal sealed class DiceRaceRig : IDisposable
 {
-    public readonly SceneRig Rig;
+    public readonly ToyRig Rig;
 
     public DiceRaceRig(Action? more = null)
     {
-        Rig = new SceneRig(scene => { DiceRaceScene.Build(scene); more?.Invoke(); }, seed: 7, register: DiceRaceBoards.Register);
+        Rig = new ToyRig(scene => { DiceRaceScene.Build(scene); more?.Invoke(); }, seed: 7, register: DiceRaceBoards.Register);
     }
 
     public BlistoDiceController C => BlistoDiceController.Instance!;

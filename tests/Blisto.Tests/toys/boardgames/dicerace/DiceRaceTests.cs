@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.UI;
-using Blisto.Tests.Toys.Blisto;
+using Blisto.Tests.Toys.Boards;
 using Blisto.Toys.DiceRace;
 
 namespace Blisto.Tests.Toys.BoardGames;

@@ -8,7 +8,7 @@ public class XOControllerTests
 {
     sealed class Game : IDisposable
     {
-        public readonly SceneRig Rig = new(TicTacToeScene.Build, seed: 3);
+        public readonly ToyRig Rig = new(TicTacToeScene.Build, seed: 3);
         public Game_15_BlistoXOController C => Game_15_BlistoXOController.Instance!;
 
         /// <summary>Picks a side with its button and waits for the picker to shrink away.</summary>

@@ -1,0 +1,6 @@
+using Blisto.Engine;
+
+namespace Blisto;
+
+/// <summary>A scene of the app that is not a toy of the catalogue: the boot scene, the start scene, a developer tool.</summary>
+public sealed record DeveloperScene(string Name, int BuildIndex, SceneBuilder Build);

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Blisto.Content;
+using Blisto.Engine;
+
+namespace Blisto.Toys.Boards;
+
+/// <summary>
+/// Every board's generated geometry and pictures, made once on first use (in parallel) and shared, read-only, by
+/// every engine of the process. Scene objects are made per engine by <see cref="BoardTemplates"/>.
+/// </summary>
+public static class BoardLibrary
+{
+    static readonly Lazy<Mesh> Dome = new(() => MeshGen.Dome(0.5f, 0.42f, 0.15f, 0.035f, 0.05f, 28, 8, closeBase: false));
+    static readonly Lazy<Mesh> DomeIn = new(() => InsideOut(Dome.Value, BoardTemplates.PressedDepth));
+    static readonly Lazy<Texture2D> BackgroundPicture = new(() => BoardTextures.Background(512, 512,
+        new Color(0.84f, 0.9f, 1f), new Color(1f, 0.91f, 0.96f), 7, "board background"));
+    static readonly Lazy<Texture2D> Glyph = new(() => BoardTextures.BackgroundGlyph());
+    static readonly Lazy<BlistoBoardModel[]> BlistoModels = new(() => BuildAll(BoardDesigns.Blisto, BlistoBoardModel.Build));
+    static readonly Lazy<DimplBoardModel[]> DimplModels = new(() => BuildAll(BoardDesigns.Dimpl, DimplBoardModel.Build));
+
+    // The pictures of the engine that first asks for the boards: a run that keeps them reads them back next time.
+    static PictureCache? _pictures;
+
+    /// <summary>
+    /// The bubble's body: an open silicone dome 1 across (radius 0.5) rising 0.42 along +y from a thin flange,
+    /// open underneath so that, turned inside out, it shows its inner side.
+    /// </summary>
+    public static Mesh BubbleDome => Dome.Value;
+
+    /// <summary>
+    /// The bubble's body pressed in: the dome mirrored through its base to <see cref="BoardTemplates.PressedDepth"/>
+    /// of its height, its front facing the hollow (so lighting reads right without a mirroring transform).
+    /// </summary>
+    public static Mesh BubbleDomeIn => DomeIn.Value;
+
+    /// <summary>The board scene's background picture: a soft gradient with faint bokeh dots.</summary>
+    public static Texture2D Background => BackgroundPicture.Value;
+
+    /// <summary>The picture on the background button.</summary>
+    public static Texture2D BackgroundGlyph => Glyph.Value;
+
+    /// <summary>Builds the models of both kinds of board at once (a board scene holds both lists), so every core stays busy.</summary>
+    public static void Prepare()
+    {
+        _pictures ??= GameEngine.TryCurrent is { } engine ? PictureCache.Of(engine) : null;
+        Parallel.Invoke(() => _ = BlistoModels.Value, () => _ = DimplModels.Value);
+        _pictures?.FlushWarnings();
+    }
+
+    public static IReadOnlyList<BlistoBoardModel> Blisto => BlistoModels.Value;
+    public static IReadOnlyList<DimplBoardModel> Dimpl => DimplModels.Value;
+
+    // Mirrored positions with the winding kept face the other way, into the hollow; the normals follow.
+    static Mesh InsideOut(Mesh dome, float depth)
+    {
+        var v = (Vector3[])dome.Vertices.Clone();
+        var n = (Vector3[])dome.Normals.Clone();
+        for (int i = 0; i < v.Length; i++)
+        {
+            v[i] = new Vector3(v[i].X, -depth * v[i].Y, v[i].Z);
+            n[i] = Vector3.Normalize(new Vector3(-n[i].X, n[i].Y / depth, -n[i].Z));
+        }
+        var m = new Mesh(dome.Name + " pressed") { Vertices = v, Normals = n, UV = dome.UV, Triangles = dome.Triangles, NormalWeld = dome.NormalWeld };
+        m.RecalculateBounds();
+        return m;
+    }
+
+    static TModel[] BuildAll<TDesign, TModel>(TDesign[] designs, Func<TDesign, PictureCache?, TModel> build)
+    {
+        var models = new TModel[designs.Length];
+        var pictures = _pictures;
+        Parallel.For(0, designs.Length, i => models[i] = build(designs[i], pictures));
+        return models;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Blisto.Content;
+using Blisto.Engine;
+
+namespace Blisto.Toys.Boards;
+
+/// <summary>
+/// A dimple board made from its <see cref="DimplBoardDesign"/>: one mesh holding the bevelled body (sub-mesh 0)
+/// and the dome shells (sub-mesh 1, each dome tinted by vertex colour), the radius that selects one dome's
+/// vertices, its texture and strip picture. Built once and shared read-only; each shown board deforms its own copy.
+/// </summary>
+public sealed class DimplBoardModel
+{
+    public const float Thickness = 0.22f, Bevel = 0.095f, DomeHeightRatio = 0.72f;
+    const int DomeSegments = 36, DomeRings = 8;
+
+    DimplBoardModel(DimplBoardDesign design) { Design = design; }
+
+    public DimplBoardDesign Design { get; }
+    public string Name => Design.Name;
+    public Vector2[] Outline { get; private set; } = Array.Empty<Vector2>();
+    public Mesh Mesh { get; private set; } = null!;
+    public Texture2D BodyTexture { get; private set; } = null!;
+    public Texture2D Icon { get; private set; } = null!;
+
+    /// <summary>
+    /// A selection radius strictly between the dome radius (its base ring) and the distance of the nearest vertex
+    /// that is not the dome's (the hole's rim on either face), so each marker takes exactly its own dome.
+    /// </summary>
+    public float RangeCheck
+    {
+        get
+        {
+            float r = Design.Radius, reach = MathF.Sqrt(r * r + Thickness * Thickness * 0.25f);
+            return (r + reach) * 0.5f;
+        }
+    }
+
+    /// <param name="pictures">Where the body's texture and the strip picture are kept between runs (none: drawn each time).</param>
+    public static DimplBoardModel Build(DimplBoardDesign d, PictureCache? pictures = null)
+    {
+        var m = new DimplBoardModel(d);
+        m.Outline = BoardShapes.Make(d.Shape, d.Width, d.Height);
+        var bounds = Engine.Outline.Bounds(m.Outline);
+        var mesh = BubbleBoardMesh.Build(m.Outline, d.Dimples, d.Radius, d.Radius * DomeHeightRatio, Thickness, Bevel, 5, DomeSegments, DomeRings);
+        mesh.Name = d.Name;
+        int perDome = DomeSegments * DomeRings + 1;
+        int firstDome = mesh.VertexCount - d.Dimples.Length * perDome;
+        var colors = new Color[mesh.VertexCount];
+        Array.Fill(colors, Color.White);
+        for (int i = firstDome; i < colors.Length; i++) colors[i] = d.Domes[(i - firstDome) / perDome % d.Domes.Length];
+        mesh.Colors = colors;
+        // Normals as the press will recompute them, so the first press does not change the shading.
+        mesh.RecalculateNormals();
+        m.Mesh = mesh;
+        m.BodyTexture = Kept(pictures, d.Name + " body", () => BoardTextures.Silicone(bounds, d.Body, d.Seed, d.Name + " body"));
+        var domeColors = new Color[d.Dimples.Length];
+        for (int i = 0; i < domeColors.Length; i++) domeColors[i] = d.Domes[i % d.Domes.Length];
+        m.Icon = Kept(pictures, d.Name + " icon", () => BoardIcon.Draw(m.Outline, m.BodyTexture, d.Dimples, d.Radius, domeColors, name: d.Name + " icon"));
+        return m;
+    }
+
+    static Texture2D Kept(PictureCache? pictures, string name, Func<Texture2D> draw) => pictures?.GetOrDraw("board " + name, draw) ?? draw();
+}

@@ -49,6 +49,23 @@ public sealed class Harness : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds or <paramref name="timeout"/> of wall time has passed,
+    /// sleeping a millisecond between frames: for waits on work outside the frame loop (a socket, another thread),
+    /// which a count of frames cannot bound on a busy machine.
+    /// </summary>
+    public bool StepUntilReal(Func<bool> condition, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > timeout) return condition();
+            Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public void Press(Vector2 position, int finger = 0) => Input.Press(finger, position);
     public void Move(Vector2 position, int finger = 0) => Input.Move(finger, position);
     public void Release(int finger = 0) => Input.Release(finger);

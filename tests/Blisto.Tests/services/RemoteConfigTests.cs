@@ -20,13 +20,7 @@ public class RemoteConfigTests
     {
         int calls = 0;
         w.Remote.Initilize(() => calls++);
-        var guard = Stopwatch.StartNew();
-        while (!w.Remote.FetchEnded)
-        {
-            Assert.True(guard.Elapsed.TotalSeconds < 10, "the fetch did not end");
-            w.H.Step();
-            Thread.Sleep(1);
-        }
+        Assert.True(w.H.StepUntilReal(() => w.Remote.FetchEnded, TimeSpan.FromSeconds(10)), "the fetch did not end");
         return calls;
     }
 

@@ -149,7 +149,7 @@ public class RewardUnlockTests
         var single = Lock(w, "Single");
         int lines = w.H.Log.Lines.Count;
         single.OnRequestUrl();
-        Assert.True(w.H.StepUntil(() => w.H.Log.Lines.Count > lines, 60 * 20), "the request never finished");
+        Assert.True(w.H.StepUntilReal(() => w.H.Log.Lines.Count > lines, TimeSpan.FromSeconds(20)), "the request never finished");
         Assert.Equal(LogLevel.Warning, w.H.Log.Lines[^1].Level);
         Assert.DoesNotContain(w.H.Log.Lines, l => l.Text == "Form upload complete!");
         Assert.True(single.IsLockedNow);

@@ -22,4 +22,12 @@ public sealed class ScriptedFinger
         else if (t <= DragFrames) engine.Input.Move(0, Vector2.Lerp(from, to, t / (float)DragFrames));
         else if (t == DragFrames + 1) engine.Input.Release(0);
     }
+
+    /// <summary>Lets go, if the finger is down, and starts its next cycle afresh.</summary>
+    public void Lift(GameEngine engine)
+    {
+        int t = (_frame - 1) % Cycle;
+        if (_frame > 0 && t <= DragFrames) engine.Input.Release(0);
+        _frame = 0;
+    }
 }

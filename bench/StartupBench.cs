@@ -48,7 +48,7 @@ public sealed class StartupBench : IBench
                 Console.WriteLine($"startup: {how} {toy,-20} first frame after the app's  cold {coldOpen,6:0} ms  warm {open,6:0} ms{(toyOk ? "" : "  OVER BUDGET")}");
             }
         }
-        TryDelete(WarmFolder);
+        Done();
         return failed == 0 ? 0 : 1;
     }
 
@@ -59,7 +59,7 @@ public sealed class StartupBench : IBench
         return SceneRegistry.Toys.Select(t => t.Scene).ToList();
     }
 
-    static double Median(int runs, Func<double> measure)
+    internal static double Median(int runs, Func<double> measure)
     {
         var times = new double[runs];
         for (int i = 0; i < runs; i++) times[i] = measure();
@@ -72,7 +72,7 @@ public sealed class StartupBench : IBench
     static bool _warmed;
 
     /// <summary>Milliseconds from starting the process to the first frame, and to the first frame of <paramref name="toy"/>.</summary>
-    static (double First, double Toy) FirstFrames(bool headless, string? toy, bool fresh)
+    internal static (double First, double Toy) FirstFrames(bool headless, string? toy, bool fresh)
     {
         string data = fresh ? Path.Combine(Path.GetTempPath(), $"blisto-startup-{Environment.ProcessId}-{Guid.NewGuid():N}") : WarmFolder;
         if (!fresh && !_warmed)
@@ -111,6 +111,9 @@ public sealed class StartupBench : IBench
         if (toy != null && double.IsNaN(shown)) throw new InvalidOperationException($"The desktop app never showed '{toy}' (exit status {process.ExitCode}).");
         return (first, shown);
     }
+
+    /// <summary>Removes the data folder the warm runs shared.</summary>
+    internal static void Done() => TryDelete(WarmFolder);
 
     static void TryDelete(string folder)
     {

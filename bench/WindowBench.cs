@@ -31,34 +31,43 @@ public sealed class WindowBench : IBench
         int failed = 0;
         foreach (var name in AppScenes.Chosen(args))
         {
-            var engine = AppScenes.Make(name, out _);
-            try
-            {
-                using var window = new DesktopWindow(engine, width, height, "Blisto Fidget bench", sound: false, msaa: msaa);
-                window.SetTargetFrameRate(0);
-                var finger = new ScriptedFinger();
-                for (int i = 0; i < WarmUpFrames; i++) { finger.Step(engine); window.Frame(1f / 60f, readInput: false); }
-                int uploadsBefore = window.Renderer.MeshUploads;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                var sw = Stopwatch.StartNew();
-                double worst = 0, last = 0;
-                for (int i = 0; i < MeasuredFrames; i++)
-                {
-                    finger.Step(engine);
-                    window.Frame(1f / 60f, readInput: false);
-                    double now = sw.Elapsed.TotalMilliseconds;
-                    worst = Math.Max(worst, now - last);
-                    last = now;
-                }
-                double fps = MeasuredFrames / sw.Elapsed.TotalSeconds;
-                double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
-                if (shots != null) window.Frame(1f / 60f, readInput: false, screenshotPath: Path.Combine(shots, name + ".png"));
-                bool ok = fps >= 60.0;
-                if (!ok) failed++;
-                Console.WriteLine($"window: {name,-16} {fps,6:0.0} fps  slowest frame {worst:0.0} ms  mesh draws {window.Renderer.MeshDraws} ({window.Renderer.Triangles} triangles, {window.Renderer.MeshUploads - uploadsBefore} mesh uploads)  UI items {window.Renderer.UIItems}  allocated {bytes:0.0} B/frame{(ok ? "" : "  UNDER 60 FPS")}");
-            }
-            finally { engine.Dispose(); }
+            var r = Measure(name, width, height, msaa, shots);
+            bool ok = r.Fps >= 60.0;
+            if (!ok) failed++;
+            Console.WriteLine($"window: {name,-16} {r.Fps,6:0.0} fps  slowest frame {r.Slowest:0.0} ms  mesh draws {r.MeshDraws} ({r.Triangles} triangles, {r.MeshUploads} mesh uploads)  UI items {r.UIItems}  allocated {r.Bytes:0.0} B/frame{(ok ? "" : "  UNDER 60 FPS")}");
         }
         return failed == 0 ? 0 : 1;
+    }
+    /// <summary>What one scene measured in the window.</summary>
+    public readonly record struct Result(double Fps, double Slowest, int MeshDraws, int Triangles, int MeshUploads, int UIItems, double Bytes);
+
+    /// <summary>Frames per second of <paramref name="name"/> in a window of <paramref name="width"/> x <paramref name="height"/> under the scripted finger.</summary>
+    public static Result Measure(string name, int width = 540, int height = 960, bool? msaa = null, string? shots = null)
+    {
+        var engine = AppScenes.Make(name, out _);
+        try
+        {
+            using var window = new DesktopWindow(engine, width, height, "Blisto Fidget bench", sound: false, msaa: msaa);
+            window.SetTargetFrameRate(0);
+            var finger = new ScriptedFinger();
+            for (int i = 0; i < WarmUpFrames; i++) { finger.Step(engine); window.Frame(1f / 60f, readInput: false); }
+            int uploadsBefore = window.Renderer.MeshUploads;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            double worst = 0, last = 0;
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                finger.Step(engine);
+                window.Frame(1f / 60f, readInput: false);
+                double now = sw.Elapsed.TotalMilliseconds;
+                worst = Math.Max(worst, now - last);
+                last = now;
+            }
+            double fps = MeasuredFrames / sw.Elapsed.TotalSeconds;
+            double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+            if (shots != null) window.Frame(1f / 60f, readInput: false, screenshotPath: Path.Combine(shots, name + ".png"));
+            return new Result(fps, worst, window.Renderer.MeshDraws, window.Renderer.Triangles, window.Renderer.MeshUploads - uploadsBefore, window.Renderer.UIItems, bytes);
+        }
+        finally { engine.Dispose(); }
     }
 }

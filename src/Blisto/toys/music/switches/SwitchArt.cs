@@ -121,12 +121,12 @@ public static class SwitchArt
         var plate = new Vector2(76, 146);
         c.Shape(p => Sdf.Box(p, plate - new Vector2(0, 5), new Vector2(42, 62), 18), Shadow, 8f);
         c.Shape(p => Sdf.Box(p, plate, new Vector2(42, 62), 18), p => Color.Lerp(Color.FromBytes(230, 240, 255), Color.White, p.Y / 256f), 1.5f);
-        c.Disc(plate + new Vector2(0, 44), 8, Color.FromBytes(255, 206, 92), 1.5f);
-        c.Disc(plate + new Vector2(0, 44), 15, Color.FromBytes(255, 220, 120).WithAlpha(0.45f), 10f);
+        c.Disc(plate + new Vector2(0, 50), 8, Color.FromBytes(255, 206, 92), 1.5f);
+        c.Disc(plate + new Vector2(0, 50), 15, Color.FromBytes(255, 220, 120).WithAlpha(0.45f), 10f);
         c.Disc(plate - new Vector2(0, 8), 17, Color.FromBytes(200, 204, 222), 1.5f);
-        c.Shape(p => Sdf.Segment(p, plate - new Vector2(0, 8), plate + new Vector2(0, 28), 13), Color.FromBytes(222, 226, 238), 1.5f);
-        c.Disc(plate + new Vector2(0, 30), 15, p => Color.Lerp(UiPalette.AccentDeep, Color.FromBytes(255, 170, 204), Mathf.Clamp01((p.Y - plate.Y - 16) / 28f)), 1.5f);
-        c.Disc(plate + new Vector2(-5, 35), 5, Color.White.WithAlpha(0.8f), 3f);
+        c.Shape(p => Sdf.Segment(p, plate - new Vector2(0, 8), plate + new Vector2(0, 20), 13), Color.FromBytes(222, 226, 238), 1.5f);
+        c.Disc(plate + new Vector2(0, 22), 15, p => Color.Lerp(UiPalette.AccentDeep, Color.FromBytes(255, 170, 204), Mathf.Clamp01((p.Y - plate.Y - 8) / 28f)), 1.5f);
+        c.Disc(plate + new Vector2(-5, 27), 5, Color.White.WithAlpha(0.8f), 3f);
 
         // The rocker: a bezel and a mint rocker with its mark.
         var rocker = new Vector2(182, 150);

@@ -15,8 +15,8 @@ public sealed class Game_10_SwitchButton : Component
 
     public void Do_Action()
     {
-        // The app's effects player; the board's own source when the toy runs without the app around it.
-        var effects = SoundBase.HasInstance ? SoundBase.Instance : EngineObject.FindFirstObjectByType<SoundBase>();
+        // The app's effects player (looked for once, then known); the board's own source when the toy runs without the app around it.
+        var effects = SoundBase.HasInstance || EngineObject.FindFirstObjectByType<SoundBase>() != null ? SoundBase.Instance : null;
         Feedback.PlayOnce(effects?.m_audioSource ?? Game_10_ButtonController.Instance?.m_audioSource, audioClip);
         if (_sprite == null) return;
         _sprite.Sprite = _sprite.Sprite == _Sprite_Off ? _Sprite_On : _Sprite_Off;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Blisto.Engine;
 
@@ -26,7 +25,13 @@ public sealed class Game_10_SwitchButton3D : Component
     /// <summary>True means the pose <see cref="stateOff"/>.</summary>
     public bool isOn;
 
-    FrameTask? nowIe;
+    /// <summary>
+    /// The running change: the pose it is heading for; none when idle. It steps at once when a tap starts it and
+    /// then once a frame, as a frame task would, without making one at every tap.
+    /// </summary>
+    ButtonState? nowIe;
+    float _s;
+    int _steppedFrame = -1;
 
     /// <summary>True while a change runs.</summary>
     public bool IsChanging => nowIe != null;
@@ -38,30 +43,39 @@ public sealed class Game_10_SwitchButton3D : Component
         nowState = isOn ? stateOff : stateDefault;
     }
 
+    protected override void Update()
+    {
+        if (nowIe == null || _steppedFrame == Time.FrameCount) return;
+        _s += Time.DeltaTime / ChangeTime;
+        if (_s < 1f) Step(nowIe);
+        else Land(nowIe);
+    }
+
     public void Do_Action()
     {
         if (nowIe != null || trans == null) return;
         isOn = !isOn;
-        nowIe = StartTask(Change(isOn ? stateOff : stateDefault));
-    }
-
-    IEnumerator Change(ButtonState target)
-    {
+        var target = isOn ? stateOff : stateDefault;
+        nowIe = target;
         var clip = target == stateDefault && audioReturnClip != null ? audioReturnClip : audioChangeClip;
         if (clip != null) Game_10_ButtonController.Instance?.Play_Audio_Effect(clip);
-        var t = trans!;
-        float s = 0f;
-        while (s < 1f)
-        {
-            t.LocalPosition = Vector3.Lerp(nowState.pos, target.pos, Math.Clamp(s, 0f, 1f));
-            t.Rotation = Quaternion.Lerp(nowState.rot, target.rot, s);
-            yield return null;
-            s += Time.DeltaTime / ChangeTime;
-        }
+        _s = 0f;
+        Step(target);
+    }
+
+    void Step(ButtonState target)
+    {
+        trans!.LocalPosition = Vector3.Lerp(nowState.pos, target.pos, Math.Clamp(_s, 0f, 1f));
+        trans.Rotation = Quaternion.Lerp(nowState.rot, target.rot, _s);
+        _steppedFrame = Time.FrameCount;
+    }
+
+    void Land(ButtonState target)
+    {
         nowState = target;
         // The change lands exactly in its pose: turned as far as it goes, not where its last step left it.
-        t.LocalPosition = target.pos;
-        t.Rotation = target.rot;
+        trans!.LocalPosition = target.pos;
+        trans.Rotation = target.rot;
         if (pointLight != null) pointLight.SetActive(!pointLight.ActiveSelf);
         nowIe = null;
     }

@@ -36,7 +36,7 @@ public static class SwitchBoardScene
         var eye = new Vector3(0f, CameraRise, -CameraDistance);
         var camera = SceneKit.MainCamera(eye, new Vector3(0f, LookAt, 0f) - eye, Vector3.UnitY, FieldOfView, SwitchParts.Wall);
         SceneKit.Sun(new Vector3(0.3f, -0.65f, 0.75f), 1f);
-        Wall();
+        var board = new StaticParts();
         var so = new SceneObject("ButtonController");
         var source = so.AddComponent(new AudioSource { PlayOnAwake = false });
         so.AddComponent(new Game_10_ButtonController
@@ -50,9 +50,9 @@ public static class SwitchBoardScene
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * Column;
-            Toggle(i, new Vector3(x, ToggleRow, 0f), startsOn: i == 1, bank);
-            Rocker(i, new Vector3(x, RockerRow, 0f), startsOn: i == 2, bank);
-            PushButton(i, new Vector3(x, ButtonRow, 0f), bank, withLight: i == 1);
+            Toggle(i, new Vector3(x, ToggleRow, 0f), startsOn: i == 1, bank, board);
+            Rocker(i, new Vector3(x, RockerRow, 0f), startsOn: i == 2, bank, board);
+            PushButton(i, new Vector3(x, ButtonRow, 0f), bank, board);
         }
         string[] pillClicks = [SoundNames.ToggleOn, SoundNames.ToggleOff, SoundNames.Variation(SoundNames.SwitchClack, 2)];
         string[] tileClicks = [SoundNames.Tap, SoundNames.Variation(SoundNames.PopIn, 2), SoundNames.Variation(SoundNames.SwitchClack, 3)];
@@ -72,19 +72,20 @@ public static class SwitchBoardScene
                 ToyContent.Current.Get("switch-tile-on-" + i, () => SwitchArt.Picture(tiles[k], true, 200f / tileSize.X)),
                 bank.Get(tileClicks[i]));
         }
+        // The wall and its plates last: drawn behind what stands on them, they shade only what still shows.
+        Wall(board);
+        board.Model("Board");
     }
 
     /// <summary>The wall, and a soft plate behind each row.</summary>
-    static void Wall()
+    static void Wall(StaticParts board)
     {
-        var wall = SceneKit.Model("Wall", null, SwitchParts.WallSlab, SwitchParts.Matte(SwitchParts.Wall));
-        wall.Transform.Position = new Vector3(0f, 0f, 0.26f);
+        board.Add(SwitchParts.WallSlab, new Vector3(0f, 0f, 0.26f), StaticParts.Surface.Matte, SwitchParts.Wall);
         (float Y, float H)[] rows = [(ToggleRow, 1.95f), (RockerRow, 1.75f), (ButtonRow, 1.55f), (PillRow, 1.15f), (TileRow, 1.5f)];
         for (int i = 0; i < rows.Length; i++)
         {
             var (y, h) = rows[i];
-            var plate = SceneKit.Model("Row plate", null, SwitchParts.RowPlate(RowWidth, h), SwitchParts.Matte(RowTints[i]));
-            plate.Transform.Position = new Vector3(0f, y, 0.08f);
+            board.Add(SwitchParts.RowPlate(RowWidth, h), new Vector3(0f, y, 0.08f), StaticParts.Surface.Matte, RowTints[i]);
         }
     }
 
@@ -100,20 +101,21 @@ public static class SwitchBoardScene
     static Quaternion Tilt(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
 
     /// <summary>A toggle lever with its lamp; one that starts on stands up with its lamp lit.</summary>
-    static void Toggle(int i, Vector3 at, bool startsOn, SoundBank bank)
+    static void Toggle(int i, Vector3 at, bool startsOn, SoundBank bank, StaticParts board)
     {
         var plate = SwitchParts.TogglePlate;
         var root = Root("Toggle " + (i + 1), at, new Vector3(plate.X, plate.Y, 0.9f), 0.9f);
-        SceneKit.Model("Base", root.Transform, SwitchParts.ToggleBase, SwitchParts.Plastic(SwitchParts.Plate), SwitchParts.Metal, SwitchParts.Plastic(SwitchParts.Glass));
+        board.Add(SwitchParts.ToggleBase, at, StaticParts.Surface.Plastic, SwitchParts.Plate, 0);
+        board.Add(SwitchParts.ToggleBase, at, StaticParts.Surface.Chrome, Color.White, 1);
+        board.Add(SwitchParts.ToggleBase, at, StaticParts.Surface.Plastic, SwitchParts.Glass, 2);
         var lever = SceneKit.Model("Lever", root.Transform, SwitchParts.Lever, SwitchParts.Metal, SwitchParts.Plastic(Balls[i])).Transform;
         lever.LocalPosition = new Vector3(0f, 0f, SwitchParts.TogglePivotZ);
         lever.Rotation = Tilt(startsOn ? ToggleTilt : -ToggleTilt);
 
         var lamp = SceneKit.Model("Lamp", root.Transform, SwitchParts.LampGlow, SwitchParts.Glow(LampLight)).SceneObject;
+        // The lamp's warm light over its plate, and its shine.
+        Halo(lamp.Transform, new Vector3(0f, SwitchParts.LampY - 0.1f, -plate.Z - 0.01f), 1.9f, LampLight, 0.3f);
         Halo(lamp.Transform, new Vector3(0f, SwitchParts.LampY, -plate.Z - 0.2f), 0.9f, LampLight);
-        var light = new SceneObject("Light", lamp.Transform);
-        light.Transform.LocalPosition = new Vector3(0f, SwitchParts.LampY, -0.75f);
-        light.AddComponent(new Light { Type = LightType.Point, Color = LampLight, Intensity = 1.1f, Range = 2.6f });
         lamp.SetActive(startsOn);
 
         var on = bank.Get(SoundNames.ToggleSwitchOn);
@@ -129,11 +131,11 @@ public static class SwitchBoardScene
     }
 
     /// <summary>A rocker in its bezel; when on, its top is pressed in and its bar glows.</summary>
-    static void Rocker(int i, Vector3 at, bool startsOn, SoundBank bank)
+    static void Rocker(int i, Vector3 at, bool startsOn, SoundBank bank, StaticParts board)
     {
         var bezel = SwitchParts.RockerBezel;
         var root = Root("Rocker " + (i + 1), at, new Vector3(bezel.X, bezel.Y, 0.45f), 0.45f);
-        SceneKit.Model("Bezel", root.Transform, SwitchParts.RockerBase, SwitchParts.Plastic(SwitchParts.Bezel));
+        board.Add(SwitchParts.RockerBase, at, StaticParts.Surface.Plastic, SwitchParts.Bezel);
         var rocker = SceneKit.Model("Rocker", root.Transform, SwitchParts.Rocker, SwitchParts.Plastic(Rockers[i]), SwitchParts.Plastic(Color.White)).Transform;
         rocker.LocalPosition = new Vector3(0f, 0f, SwitchParts.RockerPivotZ);
         rocker.Rotation = Tilt(startsOn ? RockerTilt : -RockerTilt);
@@ -151,21 +153,16 @@ public static class SwitchBoardScene
     }
 
     /// <summary>A latching push button: pressed, it stays in with its ring aglow; pressed again it springs out.</summary>
-    static void PushButton(int i, Vector3 at, SoundBank bank, bool withLight)
+    static void PushButton(int i, Vector3 at, SoundBank bank, StaticParts board)
     {
         float d = SwitchParts.ButtonRadius * 2f;
         var root = Root("Button " + (i + 1), at, new Vector3(d, d, 0.5f), 0.5f);
-        SceneKit.Model("Bezel", root.Transform, SwitchParts.ButtonBase, SwitchParts.Plastic(SwitchParts.Bezel), SwitchParts.Metal);
+        board.Add(SwitchParts.ButtonBase, at, StaticParts.Surface.Plastic, SwitchParts.Bezel, 0);
+        board.Add(SwitchParts.ButtonBase, at, StaticParts.Surface.Chrome, Color.White, 1);
         var cap = SceneKit.Model("Cap", root.Transform, SwitchParts.ButtonCap, SwitchParts.Plastic(Caps[i])).Transform;
         cap.LocalPosition = new Vector3(0f, 0f, SwitchParts.ButtonPivotZ);
         var ring = SceneKit.Model("Ring light", root.Transform, SwitchParts.ButtonGlow, SwitchParts.Glow(RingLights[i])).SceneObject;
         Halo(ring.Transform, new Vector3(0f, 0f, -0.2f), 1.5f, RingLights[i]);
-        if (withLight)
-        {
-            var light = new SceneObject("Light", ring.Transform);
-            light.Transform.LocalPosition = new Vector3(0f, 0f, -0.9f);
-            light.AddComponent(new Light { Type = LightType.Point, Color = RingLights[i], Intensity = 1.2f, Range = 2.4f });
-        }
         ring.SetActive(false);
         root.AddComponent(new Game_10_SwitchButton3D
         {

@@ -5,7 +5,7 @@ using Blisto.Engine;
 namespace Blisto.Toys.Switches;
 
 /// <summary>
-/// The switch board's scene: a lavender wall with five rows of switches, seen from the front. From the top: three
+/// The switch board's scene: a lavender wall with five rows of switches, seen from a little above. From the top: three
 /// toggle levers with lamps, three lit rockers, three latching push buttons with glowing rings, three sliding pill
 /// toggles and three picture tiles. Each kind clicks its own way, each way.
 /// </summary>
@@ -36,7 +36,24 @@ public static class SwitchBoardScene
         var eye = new Vector3(0f, CameraRise, -CameraDistance);
         var camera = SceneKit.MainCamera(eye, new Vector3(0f, LookAt, 0f) - eye, Vector3.UnitY, FieldOfView, SwitchParts.Wall);
         SceneKit.Sun(new Vector3(0.3f, -0.65f, 0.75f), 1f);
+        Controller(camera);
+        var bank = SoundBank.For(GameEngine.Current);
         var board = new StaticParts();
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * Column;
+            Toggle(i, new Vector3(x, ToggleRow, 0f), startsOn: i == 1, bank, board);
+            Rocker(i, new Vector3(x, RockerRow, 0f), startsOn: i == 2, bank, board);
+            PushButton(i, new Vector3(x, ButtonRow, 0f), bank, board);
+        }
+        FlatRows(bank);
+        // The wall and its plates last: drawn behind what stands on them, they shade only what still shows.
+        Wall(board);
+        board.Model("Board");
+    }
+
+    static void Controller(Camera camera)
+    {
         var so = new SceneObject("ButtonController");
         var source = so.AddComponent(new AudioSource { PlayOnAwake = false });
         so.AddComponent(new Game_10_ButtonController
@@ -46,35 +63,30 @@ public static class SwitchBoardScene
             _mainCamera = camera,
             m_audioSource = source,
         });
-        var bank = SoundBank.For(GameEngine.Current);
-        for (int i = 0; i < 3; i++)
-        {
-            float x = (i - 1) * Column;
-            Toggle(i, new Vector3(x, ToggleRow, 0f), startsOn: i == 1, bank, board);
-            Rocker(i, new Vector3(x, RockerRow, 0f), startsOn: i == 2, bank, board);
-            PushButton(i, new Vector3(x, ButtonRow, 0f), bank, board);
-        }
+    }
+
+    /// <summary>The pill toggles and, below them, the picture tiles: day and night, a heart, a bulb.</summary>
+    static void FlatRows(SoundBank bank)
+    {
         string[] pillClicks = [SoundNames.ToggleOn, SoundNames.ToggleOff, SoundNames.Variation(SoundNames.SwitchClack, 2)];
         string[] tileClicks = [SoundNames.Tap, SoundNames.Variation(SoundNames.PopIn, 2), SoundNames.Variation(SoundNames.SwitchClack, 3)];
         SwitchArt.Tile[] tiles = [SwitchArt.Tile.DayNight, SwitchArt.Tile.Heart, SwitchArt.Tile.Bulb];
+        var content = ToyContent.Current;
+        var pillSize = new Vector2(1.5f, 1.5f * 144f / 256f);
+        var tileSize = new Vector2(1.25f, 1.25f);
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * Column;
             int k = i;
-            var pillSize = new Vector2(1.5f, 1.5f * 144f / 256f);
             Flat("Pill " + (i + 1), new Vector3(x, PillRow, 0f), pillSize,
-                ToyContent.Current.Get("switch-pill-off-" + i, () => SwitchArt.Pill(Pills[k], false, 256f / pillSize.X)),
-                ToyContent.Current.Get("switch-pill-on-" + i, () => SwitchArt.Pill(Pills[k], true, 256f / pillSize.X)),
+                content.Get("switch-pill-off-" + i, () => SwitchArt.Pill(Pills[k], false, 256f / pillSize.X)),
+                content.Get("switch-pill-on-" + i, () => SwitchArt.Pill(Pills[k], true, 256f / pillSize.X)),
                 bank.Get(pillClicks[i]));
-            var tileSize = new Vector2(1.25f, 1.25f);
             Flat(tiles[i] + " tile", new Vector3(x, TileRow, 0f), tileSize,
-                ToyContent.Current.Get("switch-tile-off-" + i, () => SwitchArt.Picture(tiles[k], false, 200f / tileSize.X)),
-                ToyContent.Current.Get("switch-tile-on-" + i, () => SwitchArt.Picture(tiles[k], true, 200f / tileSize.X)),
+                content.Get("switch-tile-off-" + i, () => SwitchArt.Picture(tiles[k], false, 200f / tileSize.X)),
+                content.Get("switch-tile-on-" + i, () => SwitchArt.Picture(tiles[k], true, 200f / tileSize.X)),
                 bank.Get(tileClicks[i]));
         }
-        // The wall and its plates last: drawn behind what stands on them, they shade only what still shows.
-        Wall(board);
-        board.Model("Board");
     }
 
     /// <summary>The wall, and a soft plate behind each row.</summary>

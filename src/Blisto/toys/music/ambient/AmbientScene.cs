@@ -28,7 +28,7 @@ public static class AmbientScene
         SceneKit.OrthoCamera(new Vector3(0f, 0f, -10f), 5f, AmbientArt.SkyTop);
         var mixer = new SceneObject("AmbientRelaxing");
         var sources = Loops(mixer.Transform);
-        var sliders = Screen(out var rows);
+        var sliders = Screen();
         var c = mixer.AddComponent(new Game_9_AmbientRelaxing
         {
             slider_Sea = sliders[0], slider_Rain = sliders[1], slider_Fire = sliders[2], slider_River = sliders[3],
@@ -60,7 +60,7 @@ public static class AmbientScene
         return sources;
     }
 
-    static Slider[] Screen(out SoundscapeRow[] rows)
+    static Slider[] Screen()
     {
         var canvas = HudKit.Canvas("Mixer");
         var root = (RectTransform)canvas.Transform;
@@ -68,9 +68,7 @@ public static class AmbientScene
         var frame = UiBuild.Centre(root, "Frame", Vector2.Zero, new Vector2(1080f, 1920f));
         HudKit.Label(frame, "Title", UiBuild.Top, new Vector2(0f, -62f), new Vector2(640f, 110f), "Mix your calm", 66, Ink);
         var sliders = new Slider[AmbientArt.Count];
-        rows = new SoundscapeRow[AmbientArt.Count];
-        for (int i = 0; i < sliders.Length; i++)
-            sliders[i] = Row(frame, i, -(FirstRowTop + i * (RowHeight + RowGap)), out rows[i]);
+        for (int i = 0; i < sliders.Length; i++) sliders[i] = Row(frame, i, -(FirstRowTop + i * (RowHeight + RowGap)));
         return sliders;
     }
 
@@ -98,7 +96,7 @@ public static class AmbientScene
     }
 
     /// <summary>One soundscape's card, <paramref name="top"/> below the top of the frame: badge, name, level and slider.</summary>
-    static Slider Row(RectTransform frame, int kind, float top, out SoundscapeRow row)
+    static Slider Row(RectTransform frame, int kind, float top)
     {
         var tint = AmbientArt.Tints[kind];
         var card = UiBuild.Place(frame, AmbientArt.Titles[kind], UiBuild.Top, new Vector2(0f, top), new Vector2(RowWidth, RowHeight));
@@ -112,8 +110,8 @@ public static class AmbientScene
         var levelRt = UiBuild.Place(card, "Level", new Vector2(1f, 1f), new Vector2(-52f, -18f), new Vector2(180f, 66f));
         var level = HudKit.Label(levelRt, "0%", 40, UiPalette.Darker(tint, 0.35f), TextAnchor.MiddleRight);
 
-        var slider = Slider(card, tint, AmbientScene.StartMix[kind]);
-        row = card.SceneObject.AddComponent(new SoundscapeRow { slider = slider, badge = badge, badgeImage = badgeImage, level = level, phase = kind * 0.37f });
+        var slider = Slider(card, tint, StartMix[kind]);
+        card.SceneObject.AddComponent(new SoundscapeRow { slider = slider, badge = badge, badgeImage = badgeImage, level = level, phase = kind * 0.37f });
         return slider;
     }
 

@@ -17,11 +17,17 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasAwake, HasOnEnable, HasStart, HasUpdate, HasFixedUpdate, HasLateUpdate, HasOnDisable, HasOnDestroy;
     public readonly bool HasQuit, HasFocus;
 
-    readonly ConcurrentDictionary<string, MethodInfo?> _messages = new();
+    /// <summary>A message receiver, with whether it takes the message's argument (known once, not asked at every call).</summary>
+    sealed record Receiver(MethodInfo Method, bool TakesArgument);
+
+    readonly ConcurrentDictionary<string, Receiver?> _messages = new();
+    // Made once: a method group handed to GetOrAdd would make a new delegate at every message.
+    readonly Func<string, Receiver?> _findReceiver;
 
     ComponentTypeInfo(Type type)
     {
         Type = type;
+        _findReceiver = FindReceiver;
         HasAwake = Overrides(type, "Awake");
         HasOnEnable = Overrides(type, "OnEnable");
         HasStart = Overrides(type, "Start");
@@ -45,11 +51,11 @@ internal sealed class ComponentTypeInfo
     /// <summary>Calls the receiver of <paramref name="name"/> on <paramref name="target"/> when it has one.</summary>
     public bool InvokeMessage(Component target, string name, object? argument)
     {
-        var m = _messages.GetOrAdd(name, FindReceiver);
+        var m = _messages.GetOrAdd(name, _findReceiver);
         if (m == null) return false;
         try
         {
-            m.Invoke(target, m.GetParameters().Length == 0 ? null : new[] { argument });
+            m.Method.Invoke(target, m.TakesArgument ? new[] { argument } : null);
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
@@ -58,7 +64,7 @@ internal sealed class ComponentTypeInfo
         return true;
     }
 
-    MethodInfo? FindReceiver(string name)
+    Receiver? FindReceiver(string name)
     {
         MethodInfo? one = null, zero = null;
         for (var t = Type; t != null && t != typeof(Component); t = t.BaseType)
@@ -72,7 +78,7 @@ internal sealed class ComponentTypeInfo
             }
             if (one != null || zero != null) break;
         }
-        return one ?? zero;
+        return one != null ? new Receiver(one, true) : zero != null ? new Receiver(zero, false) : null;
     }
 
     /// <summary>The parameterless method of that name, for delayed calls by name.</summary>

@@ -162,6 +162,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_message_to_a_receiver_without_an_argument_allocates_nothing_once_its_receiver_is_known()
+    {
+        // A toy sends one on every tap; a frame with a tap must not allocate.
+        using var h = new Harness();
+        var go = new SceneObject("switch");
+        var a = go.AddComponent(new MessageTaker());
+        go.AddComponent(new Probe());
+        // The runtime settles on how it calls a method over its first few calls.
+        for (int i = 0; i < 10; i++) go.SendMessage("Split");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) go.SendMessage("Split");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(110, a.splits);
+    }
+
+    [Fact]
     public void Component_queries_find_own_children_parents_and_the_first_active_of_a_type()
     {
         using var h = new Harness();

@@ -1,8 +1,10 @@
 using Blisto.Content;
 using Blisto.Engine;
 using Blisto.Toys;
+using Blisto.Toys.Ambient;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Dice;
+using Blisto.Toys.Switches;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.TicTacToe;
 
@@ -26,6 +28,8 @@ public static class SceneRegistry
         TicTacToeScene.Entry,
         DiceRaceScene.Entry,
         DiceToyScene.Entry,
+        AmbientScene.Entry,
+        SwitchBoardScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -6,6 +6,7 @@ using Blisto.Toys.Dice;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.MusicPath;
 using Blisto.Toys.Piano;
+using Blisto.Toys.SyncMusic;
 using Blisto.Toys.TicTacToe;
 
 namespace Blisto;
@@ -30,6 +31,7 @@ public static class SceneRegistry
         DiceToyScene.Entry,
         PianoScene.Entry,
         MusicPathScene.Entry,
+        SyncMusicScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

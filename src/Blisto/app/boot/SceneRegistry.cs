@@ -8,6 +8,7 @@ using Blisto.Toys.MusicPath;
 using Blisto.Toys.Piano;
 using Blisto.Toys.SyncMusic;
 using Blisto.Toys.TicTacToe;
+using Blisto.Toys.Xylophone;
 
 namespace Blisto;
 
@@ -30,6 +31,7 @@ public static class SceneRegistry
         DiceRaceScene.Entry,
         DiceToyScene.Entry,
         PianoScene.Entry,
+        XylophoneScene.Entry,
         MusicPathScene.Entry,
         SyncMusicScene.Entry,
     ];

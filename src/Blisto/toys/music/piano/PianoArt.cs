@@ -99,6 +99,6 @@ public static class PianoArt
         }
         MusicToyLook.PaintNote(c, new Vector2(176, 196), 62, Color.White);
         MusicToyLook.PaintNote(c, new Vector2(70, 206), 40, UiPalette.Darker(rainbow[5], 0.15f));
-        return c.ToSprite("icon piano");
+        return c.ToSprite("icon toypiano");
     }
 }

@@ -14,7 +14,7 @@ namespace Blisto.Toys.Piano;
 public static class PianoScene
 {
     public const string Name = "Game_1_Piano";
-    public const string IconKey = "piano";
+    public const string IconKey = "toypiano";
 
     /// <summary>MIDI note of the lower keyboard's first key (middle C).</summary>
     public const int LowestNote = 60;

@@ -109,7 +109,6 @@ public static class MusicPathScene
                 c.Shape(p => Sdf.Box(p, centre + new Vector2(0, -3), new Vector2(19, 19), 10), UiPalette.Darker(col, 0.35f).WithAlpha(0.6f), 3f);
                 c.Shape(p => Sdf.Box(p, centre, new Vector2(19, 19), 10), p => Color.Lerp(col, Color.White, Mathf.Clamp01((p.Y - centre.Y) / 40f + 0.2f)));
             }
-        MusicToyLook.PaintNote(c, new Vector2(196, 206), 50, UiPalette.Ink);
         return c.ToSprite("icon " + IconKey);
     }
 }

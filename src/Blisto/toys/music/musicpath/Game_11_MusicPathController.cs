@@ -7,7 +7,7 @@ namespace Blisto.Toys.MusicPath;
 /// The music path, a step sequencer: from its first frame a play head visits one column every half second and
 /// plays the column's lit pads together; fingers paint pads in strokes, each stroke only lighting or only clearing
 /// as its first pad decides. The pattern is kept in the settings store under its own key: read back when the toy
-/// opens and written when a stroke ends, the grid is cleared or the toy closes.
+/// opens, and written once the player has left it alone for a moment, when the toy closes and when the app quits.
 /// </summary>
 public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_MusicPathController>
 {
@@ -16,6 +16,9 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
 
     /// <summary>Seconds between two columns.</summary>
     public const float StepTime = 0.5f;
+
+    /// <summary>Seconds a changed pattern waits, with no stroke going on, before it is written.</summary>
+    public const float SaveDelay = 1f;
 
     public Color _defaultColor = new(0.93f, 0.91f, 0.98f);
     public Color _highLightColor = new(1f, 0.56f, 0.7f);
@@ -34,6 +37,7 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
     FrameTask? _playLoop;
     Observer.CallBackObsever? _onReset;
     bool _changed;
+    float _changedAt;
 
     /// <summary>True while the play head moves.</summary>
     public bool IsPlaying => _playLoop is { IsRunning: true };
@@ -55,13 +59,21 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
         if (Input.PointerReleased && isStart)
         {
             isStart = false;
-            if (_changed) SavePattern();
+            _changedAt = Time.Now;
         }
+        // Written a moment after the last change rather than at every stroke: a player painting a tune makes
+        // stroke after stroke, and each write is a transaction of the store.
+        if (_changed && !isStart && Time.Now - _changedAt >= SaveDelay) SavePattern();
     }
 
     protected override void OnDisable()
     {
         if (_onReset != null) Observer.Instance.RemoveObserver(ViewMgr.OnResetScene, _onReset);
+        if (_changed) SavePattern();
+    }
+
+    protected override void OnApplicationQuit()
+    {
         if (_changed) SavePattern();
     }
 
@@ -102,7 +114,7 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
         if (node.isEnable == isEnable) return;
         node.isEnable = isEnable;
         node.Paint(ColorOf(node));
-        _changed = true;
+        Changed();
         if (isEnable) Feedback.PlayOnce(audioSource, node._clipNode, paintVolume);
         else Feedback.PlayOnce(audioSource, clearClip, paintVolume);
     }
@@ -111,8 +123,7 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
     public void OnClearAllNode()
     {
         for (int i = 0; i < _nodeLines.Count; i++) _nodeLines[i]?.OnResetAllNode(_defaultColor);
-        _changed = true;
-        SavePattern();
+        Changed();
     }
 
     /// <summary>Leaving the toy: the play head stops.</summary>
@@ -147,6 +158,12 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
                 pads[i].Paint(ColorOf(pads[i]));
             }
         }
+    }
+
+    void Changed()
+    {
+        _changed = true;
+        _changedAt = Time.Now;
     }
 
     void SavePattern()

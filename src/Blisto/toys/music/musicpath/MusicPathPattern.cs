@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Blisto.Toys.MusicPath;
 
 /// <summary>
@@ -14,13 +12,18 @@ public static class MusicPathPattern
     /// <summary>The text of <paramref name="lines"/>' pads as they are now.</summary>
     public static string Encode(IReadOnlyList<Game_11_NodeLine> lines)
     {
-        var sb = new StringBuilder();
-        for (int c = 0; c < lines.Count; c++)
+        int length = Math.Max(0, lines.Count - 1);
+        for (int c = 0; c < lines.Count; c++) length += lines[c]._nodeLine.Count;
+        return string.Create(length, lines, static (span, lines) =>
         {
-            if (c > 0) sb.Append(Separator);
-            foreach (var pad in lines[c]._nodeLine) sb.Append(pad != null && pad.isEnable ? Lit : Unlit);
-        }
-        return sb.ToString();
+            int k = 0;
+            for (int c = 0; c < lines.Count; c++)
+            {
+                if (c > 0) span[k++] = Separator;
+                var pads = lines[c]._nodeLine;
+                for (int i = 0; i < pads.Count; i++) span[k++] = pads[i] != null && pads[i].isEnable ? Lit : Unlit;
+            }
+        });
     }
 
     /// <summary>

@@ -84,26 +84,34 @@ public static class PianoScene
         var bed = UiBuild.Place(body, name, UiBuild.Top, new Vector2(0f, top), new Vector2(BedWidth, BedHeight));
         bed.SceneObject.AddComponent(new Image { Color = Bed, CornerRadius = 30f, RaycastTarget = false });
         var nodes = new List<Game_1_PianoNode>();
-        var rest = PianoArt.WhiteKey(null);
+        var pictures = PianoArt.Keys(rainbow, BlackTints());
         for (int i = 0; i < 8; i++)
         {
             var rt = UiBuild.Place(bed, "Key " + Note(firstNote + WhiteSemitones[i]), UiBuild.TopLeft,
                 new Vector2(12f + i * WhiteStep + 2f, -KeyTop), new Vector2(WhiteStep - 4f, BedHeight - KeyTop - 14f));
-            nodes.Add(Key(rt, rest, PianoArt.WhiteKey(rainbow[i]), bank.Note(Instrument.Piano, firstNote + WhiteSemitones[i]), rainbow[i]));
+            nodes.Add(Key(rt, pictures.WhiteRest, pictures.WhitePressed[i], bank.Note(Instrument.Piano, firstNote + WhiteSemitones[i]), rainbow[i]));
             if (letters) Letter(rt, Game_1_PianoController.OctaveKeys[i].ToString());
         }
         var felt = UiBuild.Place(bed, "Felt", UiBuild.Top, new Vector2(0f, -KeyTop + Felt + 2f), new Vector2(BedWidth - 24f, Felt));
         felt.SceneObject.AddComponent(new Image { Color = FeltColor, CornerRadius = Felt * 0.5f, RaycastTarget = false });
-        var blackRest = PianoArt.BlackKey(null);
-        foreach (int i in BlackAfter)
+        for (int b = 0; b < BlackAfter.Length; b++)
         {
-            var tint = Color.Lerp(rainbow[i], rainbow[i + 1], 0.5f);
+            int i = BlackAfter[b];
             int midi = firstNote + WhiteSemitones[i] + 1;
             var rt = UiBuild.Place(bed, "Key " + Note(midi), UiBuild.TopLeft,
                 new Vector2(12f + (i + 1) * WhiteStep - BlackWidth * 0.5f, -KeyTop), new Vector2(BlackWidth, BlackHeight));
-            nodes.Add(Key(rt, blackRest, PianoArt.BlackKey(tint), bank.Note(Instrument.Piano, midi), tint));
+            nodes.Add(Key(rt, pictures.BlackRest, pictures.BlackPressed[b], bank.Note(Instrument.Piano, midi), BlackTints()[b]));
         }
         return nodes;
+    }
+
+    /// <summary>A black key's colour: halfway between the white keys either side of it.</summary>
+    static Color[] BlackTints()
+    {
+        var rainbow = MusicToyLook.Rainbow;
+        var tints = new Color[BlackAfter.Length];
+        for (int b = 0; b < tints.Length; b++) tints[b] = Color.Lerp(rainbow[BlackAfter[b]], rainbow[BlackAfter[b] + 1], 0.5f);
+        return tints;
     }
 
     static Game_1_PianoNode Key(RectTransform rt, Sprite rest, Sprite pressed, AudioClip clip, Color color)

@@ -172,6 +172,12 @@ public class PianoTests
         Assert.True(node.IsPressed);
         t.Rig.H.Input.SetKey(key, false); t.Rig.Step();
         Assert.False(node.IsPressed);
+        // A key tapped quicker than a frame sounds, and lets go.
+        t.Rig.Sounds.Clear();
+        t.Rig.H.Input.TapKey(key);
+        t.Rig.Step(2);
+        Assert.Equal([Piano(midi)], t.Heard());
+        Assert.False(node.IsPressed);
     }
 
     [Fact]

@@ -29,7 +29,8 @@ public sealed class Game_1_PianoController : SingletonComponent<Game_1_PianoCont
             var node = keyboardNodes[i];
             if (node == null) continue;
             if (Input.GetKeyDown(keyboardKeys[i])) node.OnKeyDown();
-            else if (Input.GetKeyUp(keyboardKeys[i])) node.OnKeyUp();
+            // Up, or only tapped between two frames (it reads down once and never held): let go.
+            else if (!Input.GetKey(keyboardKeys[i])) node.OnKeyUp();
         }
     }
 

@@ -59,7 +59,14 @@ public static class SyncMusicScene
             column.OffsetMax = new Vector2(-16f, 0f);
             var color = rainbow[i];
             // Each lane in a whisper of its bar's colour: an empty screen still shows eight places to touch.
-            column.SceneObject.AddComponent(new Image { Color = UiPalette.Lighter(color, 0.55f).WithAlpha(0.4f), CornerRadius = 48f, RaycastTarget = false });
+            column.SceneObject.AddComponent(new Image
+            {
+                Color = UiPalette.Lighter(color, 0.65f).WithAlpha(0.55f),
+                CornerRadius = 48f,
+                OutlineColor = color.WithAlpha(0.55f),
+                OutlineWidth = 4f,
+                RaycastTarget = false,
+            });
             fills.Add(UiBuild.Stretch(column, "Fill").SceneObject.AddComponent(new Image
             {
                 Sprite = fill,
@@ -74,6 +81,10 @@ public static class SyncMusicScene
             top.SceneObject.AddComponent(new RatioFitter { RatioFitMode = RatioFitMode.WidthControlsHeight, AspectRatio = 1f });
             top.SceneObject.SetActive(false);
             caps.Add(top);
+            // A note badge low in each lane, over the fill as it rises.
+            var badge = UiBuild.Place(column, "Badge", UiBuild.Bottom, new Vector2(0f, 250f), new Vector2(92f, 92f), new Vector2(0.5f, 0f));
+            badge.SceneObject.AddComponent(new Image { Color = Color.White.WithAlpha(0.85f), CornerRadius = 46f, RaycastTarget = false, ShadowColor = HudKit.PanelShadow, ShadowOffset = new Vector2(0f, -5f) });
+            UiBuild.Picture(UiBuild.Stretch(badge, "Note", 10f, 10f, 10f, 10f), MusicToyLook.NoteSprite, UiPalette.Darker(color, 0.2f), preserveAspect: true);
         }
     }
 

@@ -17,7 +17,7 @@ public class MusicPathTests
 
         public Toy(int columns = MusicPathScene.Columns, int rows = MusicPathScene.Rows)
         {
-            Rig = new ToyRig(s => MusicPathScene.Build(s, columns, rows));
+            Rig = new ToyRig(s => MusicPathScene.Build(s, columns, rows), register: MusicSounds.Share);
             Started = Time.Now;
             Rig.Sounds.Clear();
         }
@@ -200,7 +200,7 @@ public class MusicPathTests
     [Fact]
     public void The_pattern_survives_leaving_the_toy_and_coming_back_apart_from_the_player_record()
     {
-        using var rig = ToyRig.InPlayScreen(MusicPathScene.Name);
+        using var rig = ToyRig.InPlayScreen(MusicPathScene.Name, register: MusicSounds.Share);
         Game_11_NodePad Pad(int c, int r) => Game_11_MusicPathController.Instance!._nodeLines[c]._nodeLine[r];
         void Stroke(params Game_11_NodePad[] pads)
         {
@@ -235,7 +235,7 @@ public class MusicPathTests
     [InlineData("", "0 columns")]
     public void A_saved_pattern_that_cannot_be_read_leaves_an_empty_grid_with_a_warning(string stored, string why)
     {
-        using var rig = new ToyRig(register: e => e.Scenes.Register("path", 52, MusicPathScene.Build));
+        using var rig = new ToyRig(register: e => { MusicSounds.Share(e); e.Scenes.Register("path", 52, MusicPathScene.Build); });
         Prefs.SetString(Game_11_MusicPathController.PatternKey, stored);
         rig.Open("path");
         var c = Game_11_MusicPathController.Instance!;
@@ -249,7 +249,7 @@ public class MusicPathTests
     public void A_saved_pattern_lights_its_pads_when_the_toy_opens()
     {
         const string stored = "10000001/01000000/00100000/00010000/00001000/00000100/00000010/10000001";
-        using var rig = new ToyRig(register: e => e.Scenes.Register("path", 52, MusicPathScene.Build));
+        using var rig = new ToyRig(register: e => { MusicSounds.Share(e); e.Scenes.Register("path", 52, MusicPathScene.Build); });
         Prefs.SetString(Game_11_MusicPathController.PatternKey, stored);
         rig.Open("path");
         var c = Game_11_MusicPathController.Instance!;
@@ -264,7 +264,7 @@ public class MusicPathTests
         [WindowFact]
         public void A_painted_pattern_shows_its_rows_colours_and_the_play_head_glows_behind_its_column()
         {
-            using var rig = ToyRig.InPlayScreen(MusicPathScene.Name);
+            using var rig = ToyRig.InPlayScreen(MusicPathScene.Name, register: MusicSounds.Share);
             using var window = new ToyWindow(rig);
             var c = Game_11_MusicPathController.Instance!;
             Game_11_NodePad Pad(int col, int r) => c._nodeLines[col]._nodeLine[r];

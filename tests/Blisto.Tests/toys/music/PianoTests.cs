@@ -12,7 +12,7 @@ public class PianoTests
 {
     sealed class Toy : IDisposable
     {
-        public readonly ToyRig Rig = new(PianoScene.Build);
+        public readonly ToyRig Rig = new(PianoScene.Build, register: MusicSounds.Share);
 
         public Toy() => Rig.Sounds.Clear();
 
@@ -214,7 +214,7 @@ public class PianoTests
         [WindowFact]
         public void Two_keys_held_down_show_lit_in_their_colours_while_the_others_stay_ivory()
         {
-            using var rig = ToyRig.InPlayScreen(PianoScene.Name);
+            using var rig = ToyRig.InPlayScreen(PianoScene.Name, register: MusicSounds.Share);
             using var window = new ToyWindow(rig);
             var e4 = Toy.KeyOf("E4"); var a4 = Toy.KeyOf("A4"); var g4 = Toy.KeyOf("G4");
             rig.Press(Toy.On(e4), 0);

@@ -16,7 +16,7 @@ public class SyncMusicTests
 
         public Toy(Action<ToyRig>? before = null)
         {
-            Rig = new ToyRig(register: e => e.Scenes.Register("sync", 53, SyncMusicScene.Build));
+            Rig = new ToyRig(register: e => { MusicSounds.Share(e); e.Scenes.Register("sync", 53, SyncMusicScene.Build); });
             before?.Invoke(Rig);
             Rig.Open("sync");
         }
@@ -174,7 +174,7 @@ public class SyncMusicTests
         [WindowFact]
         public void Bars_held_at_two_heights_rise_to_the_fingers_in_their_colours()
         {
-            using var rig = ToyRig.InPlayScreen(SyncMusicScene.Name);
+            using var rig = ToyRig.InPlayScreen(SyncMusicScene.Name, register: MusicSounds.Share);
             using var window = new ToyWindow(rig);
             var s = EngineObject.FindFirstObjectByType<Game_12_SyncMusic>()!;
             float w = Screen.Width / 8f, h = Screen.Height;

@@ -16,7 +16,7 @@ public class XylophoneTests
 
         public Toy(Action? extra = null)
         {
-            Rig = new ToyRig(s => { XylophoneScene.Build(s); extra?.Invoke(); });
+            Rig = new ToyRig(s => { XylophoneScene.Build(s); extra?.Invoke(); }, register: MusicSounds.Share);
             Rig.Sounds.Clear();
         }
 
@@ -150,7 +150,7 @@ public class XylophoneTests
     [Fact]
     public void The_in_game_banner_is_asked_for_when_the_xylophone_opens()
     {
-        using var rig = ToyRig.InPlayScreen(XylophoneScene.Name);
+        using var rig = ToyRig.InPlayScreen(XylophoneScene.Name, register: MusicSounds.Share);
         LoadingSceneMgr.Instance!.LoadSceneByName(XylophoneScene.Name, null);
         Assert.True(rig.H.StepUntil(() => rig.Ads!.Count("Show_Banner_Game") > 0, 60 * 10), "no banner was asked for");
         Assert.Equal(0, rig.H.Log.ErrorCount);
@@ -162,7 +162,7 @@ public class XylophoneTests
         [WindowFact]
         public void A_bar_struck_by_the_held_mallet_glows_over_its_neighbours()
         {
-            using var rig = ToyRig.InPlayScreen(XylophoneScene.Name);
+            using var rig = ToyRig.InPlayScreen(XylophoneScene.Name, register: MusicSounds.Share);
             using var window = new ToyWindow(rig);
             rig.Drag(Toy.On(1, -0.3f), Toy.On(4, 0.2f), frames: 24, release: false);
             rig.Step(2);

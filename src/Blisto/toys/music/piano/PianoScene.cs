@@ -34,6 +34,10 @@ public static class PianoScene
 
     public static void Build(Scene scene)
     {
+        // Twenty-five rich notes take a while to make: made side by side before the keys ask for them.
+        var notes = new List<string>();
+        for (int m = LowestNote; m <= LowestNote + 24; m++) notes.Add(SoundNames.Note(Instrument.Piano, m));
+        SoundBank.For(GameEngine.Current).Prepare(notes);
         MusicToyLook.FlatCamera();
         var canvas = MusicToyLook.SkyCanvas("Canvas");
         MusicToyLook.Title(canvas.Transform, "Piano");

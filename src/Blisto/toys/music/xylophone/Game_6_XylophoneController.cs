@@ -37,6 +37,7 @@ public sealed class Game_6_XylophoneController : SingletonComponent<Game_6_Xylop
             {
                 _currentSelect = _rayHit.Transform;
                 node.OnAction();
+                node.RippleAt(_rayHit.Point);
                 mallet?.Strike();
             }
         }

@@ -124,6 +124,14 @@ public static class XylophoneScene
         var peg = content.Get("xylo-peg", () => new Material(ShaderKind.Lit, "xylophone peg") { Color = Peg, Smoothness = 0.9f, RimStrength = 0.2f });
         var pegMesh = content.Get("xylo-peg-mesh", () => MeshGen.Cylinder(0.07f, 0.08f, 16));
         var nodes = new List<Game_6_XylophoneNode>();
+        var rippleMesh = content.Get("xylo-ripple-mesh", () => MeshGen.Plane(1f, 1f, 1, 1));
+        var rippleLook = content.Get("xylo-ripple", () =>
+        {
+            var c = new ArtCanvas(128, 128);
+            c.Shape(p => MathF.Abs(Sdf.Circle(p, c.Centre, 46f)) - 7f, Color.White, 6f);
+            c.Disc(c.Centre, 30f, Color.White.WithAlpha(0.25f), 20f);
+            return new Material(ShaderKind.Unlit, "xylophone ripple") { MainTexture = c.ToTexture("xylophone ripple"), RenderQueue = Material.TransparentQueue };
+        });
         for (int k = 0; k < BarCount; k++)
         {
             var (z, length) = BarAt(k);
@@ -141,6 +149,13 @@ public static class XylophoneScene
                 glowMaterial = look,
                 glowColor = UiPalette.Lighter(color, 0.4f),
             }));
+            // The ring of light a strike spreads, lying just over the bar's top.
+            var ripple = SceneKit.Model("Ripple", bar.Transform, rippleMesh, new Material(rippleLook, "xylophone ripple " + (k + 1)));
+            ripple.Transform.LocalPosition = new Vector3(0f, BarThickness * 0.5f + 0.012f, 0f);
+            var node = nodes[^1];
+            node.ripple = ripple.Transform;
+            node.rippleMaterial = ripple.SharedMaterial;
+            node.rippleSize = BarWidth * 1.5f;
             // A peg at each end holds the bar over its rail.
             for (int side = -1; side <= 1; side += 2)
                 SceneKit.Model("Peg", bar.Transform, pegMesh, peg).Transform.LocalPosition = new Vector3(side * (length * 0.5f - 0.35f), BarThickness * 0.5f + 0.03f, 0f);

@@ -135,30 +135,27 @@ public class MusicPathTests
         t.Rig.Tap(EngineObject.FindObjectsByType<Blisto.Engine.UI.Button>().Single(b => b.Name == "Clear"));
         Assert.DoesNotContain('1', t.Lit());
         Assert.All(t.C._nodeLines.SelectMany(l => l._nodeLine), p => Assert.Equal(t.C._defaultColor, p._imageNode!.Color));
-        t.Rig.Seconds(Game_11_MusicPathController.SaveDelay + 0.1f);
         Assert.Equal(t.Lit(), Prefs.GetString(Game_11_MusicPathController.PatternKey));
     }
 
-    [Fact]
-    public void A_painted_pattern_is_written_once_the_painting_pauses_and_not_while_a_stroke_goes_on()
+    public static TheoryData<string> Leavings() => ["the toy closes", "the window loses focus", "the app quits"];
+
+    [Theory]
+    [MemberData(nameof(Leavings))]
+    public void A_painted_pattern_is_written_when_the_player_leaves_and_not_stroke_by_stroke(string leaving)
     {
         using var t = new Toy(columns: 4, rows: 4);
-        string Stored() => Prefs.GetString(Game_11_MusicPathController.PatternKey);
-        t.Rig.Press(Toy.On(t.Pad(0, 0))); t.Rig.Step();
-        t.Rig.Move(Toy.On(t.Pad(1, 1))); t.Rig.Step();
-        // A finger resting mid-stroke: the stroke is not over, nothing is written yet.
-        t.Rig.Seconds(Game_11_MusicPathController.SaveDelay + 0.5f);
-        Assert.False(Prefs.HasKey(Game_11_MusicPathController.PatternKey));
-        t.Rig.Release(); t.Rig.Step();
+        t.Stroke(t.Pad(0, 0), t.Pad(1, 1));
         t.Stroke(t.Pad(3, 3));
-        t.Rig.Seconds(Game_11_MusicPathController.SaveDelay * 0.5f);
+        t.Rig.Seconds(3f);
         Assert.False(Prefs.HasKey(Game_11_MusicPathController.PatternKey));
-        t.Rig.Seconds(Game_11_MusicPathController.SaveDelay * 0.5f + 0.1f);
-        Assert.Equal("1000/0100/0000/0001", Stored());
-        // Closing the toy writes what the pause had not yet.
-        t.Stroke(t.Pad(2, 2));
-        t.C.Enabled = false;
-        Assert.Equal("1000/0100/0010/0001", Stored());
+        switch (leaving)
+        {
+            case "the toy closes": t.C.Enabled = false; break;
+            case "the window loses focus": t.Rig.Engine.SetFocus(false); break;
+            default: t.Rig.Engine.Quit(); break;
+        }
+        Assert.Equal("1000/0100/0000/0001", Prefs.GetString(Game_11_MusicPathController.PatternKey));
     }
 
     [Fact]

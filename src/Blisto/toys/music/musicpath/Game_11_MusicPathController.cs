@@ -7,7 +7,9 @@ namespace Blisto.Toys.MusicPath;
 /// The music path, a step sequencer: from its first frame a play head visits one column every half second and
 /// plays the column's lit pads together; fingers paint pads in strokes, each stroke only lighting or only clearing
 /// as its first pad decides. The pattern is kept in the settings store under its own key: read back when the toy
-/// opens, and written once the player has left it alone for a moment, when the toy closes and when the app quits.
+/// opens, and written when the grid is cleared, when the toy closes, when the window loses focus and when the app
+/// quits. It is not written stroke by stroke: every write is a transaction of the store, and a player painting a
+/// tune makes stroke after stroke.
 /// </summary>
 public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_MusicPathController>
 {
@@ -16,9 +18,6 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
 
     /// <summary>Seconds between two columns.</summary>
     public const float StepTime = 0.5f;
-
-    /// <summary>Seconds a changed pattern waits, with no stroke going on, before it is written.</summary>
-    public const float SaveDelay = 1f;
 
     public Color _defaultColor = new(0.93f, 0.91f, 0.98f);
     public Color _highLightColor = new(1f, 0.56f, 0.7f);
@@ -32,12 +31,13 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
     public AudioClip? clearClip;
     /// <summary>How loud a pad's note is while it is being painted on, against the play head's.</summary>
     public float paintVolume = 0.5f;
+    /// <summary>Notes that may ring at once (whole columns, each note ringing on for a few steps), made room for when the toy opens.</summary>
+    public int overlappingNotes = 48;
 
     readonly WaitSeconds wait = new(StepTime);
     FrameTask? _playLoop;
     Observer.CallBackObsever? _onReset;
     bool _changed;
-    float _changedAt;
 
     /// <summary>True while the play head moves.</summary>
     public bool IsPlaying => _playLoop is { IsRunning: true };
@@ -50,20 +50,14 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
 
     protected override void Start()
     {
+        audioSource?.Reserve(overlappingNotes);
         LoadPattern();
         _playLoop = StartTask(PlayLoop());
     }
 
     protected override void Update()
     {
-        if (Input.PointerReleased && isStart)
-        {
-            isStart = false;
-            _changedAt = Time.Now;
-        }
-        // Written a moment after the last change rather than at every stroke: a player painting a tune makes
-        // stroke after stroke, and each write is a transaction of the store.
-        if (_changed && !isStart && Time.Now - _changedAt >= SaveDelay) SavePattern();
+        if (Input.PointerReleased) isStart = false;
     }
 
     protected override void OnDisable()
@@ -75,6 +69,11 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
     protected override void OnApplicationQuit()
     {
         if (_changed) SavePattern();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && _changed) SavePattern();
     }
 
     // Each step is timed from the loop's start, not from the frame the last one landed on, so the beat keeps
@@ -114,7 +113,7 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
         if (node.isEnable == isEnable) return;
         node.isEnable = isEnable;
         node.Paint(ColorOf(node));
-        Changed();
+        _changed = true;
         if (isEnable) Feedback.PlayOnce(audioSource, node._clipNode, paintVolume);
         else Feedback.PlayOnce(audioSource, clearClip, paintVolume);
     }
@@ -123,7 +122,7 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
     public void OnClearAllNode()
     {
         for (int i = 0; i < _nodeLines.Count; i++) _nodeLines[i]?.OnResetAllNode(_defaultColor);
-        Changed();
+        SavePattern();
     }
 
     /// <summary>Leaving the toy: the play head stops.</summary>
@@ -158,12 +157,6 @@ public sealed class Game_11_MusicPathController : SingletonComponent<Game_11_Mus
                 pads[i].Paint(ColorOf(pads[i]));
             }
         }
-    }
-
-    void Changed()
-    {
-        _changed = true;
-        _changedAt = Time.Now;
     }
 
     void SavePattern()

@@ -20,6 +20,10 @@ public sealed class Game_1_PianoController : SingletonComponent<Game_1_PianoCont
     public Key[] keyboardKeys = OctaveKeys;
     public List<Game_1_PianoNode> keyboardNodes = new();
     public NoteFloats? noteFloats;
+    /// <summary>Notes that may ring at once (a glissando leaves a long tail of them), made room for when the piano opens.</summary>
+    public int overlappingNotes = 40;
+
+    protected override void Start() => _audioEffect?.Reserve(overlappingNotes);
 
     protected override void Update()
     {

@@ -18,8 +18,14 @@ public sealed class Game_6_XylophoneController : SingletonComponent<Game_6_Xylop
     public Transform? _currentSelect;
     /// <summary>The mallet that follows the finger and comes down on each bar struck.</summary>
     public Game_6_Mallet? mallet;
+    /// <summary>Notes that may ring at once, made room for when the xylophone opens.</summary>
+    public int overlappingNotes = 16;
 
-    protected override void Start() => ToyAds.ShowGameBanner();
+    protected override void Start()
+    {
+        _audioSource?.Reserve(overlappingNotes);
+        ToyAds.ShowGameBanner();
+    }
 
     protected override void Update() => OnTap();
 

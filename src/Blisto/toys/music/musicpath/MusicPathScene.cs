@@ -32,7 +32,7 @@ public static class MusicPathScene
         MusicToyLook.Title(canvas.Transform, "Music Path");
         HudKit.Label(canvas.Transform, "Hint", UiBuild.Top, new Vector2(0f, -230f), new Vector2(900f, 70f),
             "Paint the pads \u2022 the light plays them", 40, UiPalette.InkSoft, bold: false);
-        var grid = Grid(canvas.Transform, columns, rows, out var head, out var lines);
+        Grid(canvas.Transform, columns, rows, out var head, out var lines);
         var so = new SceneObject("MusicPathController");
         var controller = so.AddComponent(new Game_11_MusicPathController
         {
@@ -45,10 +45,9 @@ public static class MusicPathScene
             UiPalette.Accent, "Clear", 56);
         clear.SceneObject.AddComponent(new ButtonSound { soundName = SoundNames.Click });
         clear.OnClick.AddPersistentListener(controller.OnClearAllNode);
-        _ = grid;
     }
 
-    static RectTransform Grid(Transform canvas, int columns, int rows, out RectTransform head, out List<Game_11_NodeLine> lines)
+    static void Grid(Transform canvas, int columns, int rows, out RectTransform head, out List<Game_11_NodeLine> lines)
     {
         var size = new Vector2(columns * Cell, rows * Cell);
         var card = UiBuild.Centre(canvas, "Card", new Vector2(0f, 80f), size + new Vector2(50f, 50f));
@@ -85,7 +84,6 @@ public static class MusicPathScene
             }
             lines.Add(col.SceneObject.AddComponent(new Game_11_NodeLine { _currentRect = col, _nodeLine = pads }));
         }
-        return grid;
     }
 
     /// <summary>Where cell <paramref name="i"/> of <paramref name="count"/> stands from the grid's middle.</summary>

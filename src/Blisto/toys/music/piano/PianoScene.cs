@@ -42,7 +42,7 @@ public static class PianoScene
         var canvas = MusicToyLook.SkyCanvas("Canvas");
         MusicToyLook.Title(canvas.Transform, "Piano");
         var body = Body(canvas.Transform);
-        var upper = Keyboard(body, "Upper Keys", -178f, LowestNote + 12, false);
+        Keyboard(body, "Upper Keys", -178f, LowestNote + 12, false);
         var lower = Keyboard(body, "Lower Keys", -178f - BedHeight - 36f, LowestNote, true);
         var floats = NoteFloats.Build(canvas.Transform, 12);
 
@@ -53,7 +53,6 @@ public static class PianoScene
             keyboardNodes = lower.GetRange(0, 8),
             noteFloats = floats,
         });
-        _ = upper;
     }
 
     /// <summary>The piano's body: a glossy pink case with a name plate under the lid.</summary>

@@ -38,7 +38,7 @@ public static class XylophoneScene
         Table();
         Shadow();
         Frame();
-        var bars = Bars();
+        Bars();
         var mallet = Mallet();
         var so = new SceneObject("XylophoneController");
         so.AddComponent(new Game_6_XylophoneController
@@ -48,7 +48,6 @@ public static class XylophoneScene
             _layerCheck = LayerMask.Of(BarLayer),
             mallet = mallet,
         });
-        _ = bars;
     }
 
     /// <summary>Where bar <paramref name="k"/> (0 nearest) lies, and how long it is.</summary>

@@ -137,6 +137,19 @@ public sealed class AudioMixer : IDisposable
 
     // ---- voices, for the sources ----
 
+    /// <summary>
+    /// Makes room ahead of time for <paramref name="voices"/> sounds playing at once (at most <see cref="MaxVoices"/>),
+    /// so that playing that many later makes no new objects.
+    /// </summary>
+    public void Reserve(int voices)
+    {
+        voices = Math.Clamp(voices, 0, MaxVoices);
+        while (_free.Count + _count < voices) _free.Push(new AudioVoice());
+        // Stopped sounds fade out over a tail while new ones start: the active list holds both.
+        int slots = voices + voices / 2;
+        if (_active.Length < slots) Array.Resize(ref _active, slots);
+    }
+
     internal AudioVoice Start(AudioSource source, AudioClip clip, long position, float scale, bool main)
     {
         if (_sourceVoices >= MaxVoices) StealOldest();

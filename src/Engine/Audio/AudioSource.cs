@@ -131,6 +131,17 @@ public sealed class AudioSource : Component
         _voices.Add(Mixer.Start(this, clip!, 0, MathF.Max(0f, volumeScale), main: false));
     }
 
+    /// <summary>
+    /// Makes room ahead of time for <paramref name="overlapping"/> sounds of this source at once (its clip and its
+    /// one-shots), here and in the mixer, so a source that plays many overlapping notes makes no new objects as it plays.
+    /// </summary>
+    public void Reserve(int overlapping)
+    {
+        if (overlapping <= 0) return;
+        _voices.EnsureCapacity(Math.Min(overlapping, AudioMixer.MaxVoices));
+        Mixer.Reserve(overlapping);
+    }
+
     /// <summary>Holds the clip and the one-shots playing now where they are.</summary>
     public void Pause()
     {

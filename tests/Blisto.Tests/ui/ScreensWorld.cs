@@ -65,8 +65,30 @@ public sealed class ScreensWorld : IDisposable
     public GameSettingMgr Settings => GameSettingMgr.Instance!;
     public string ActiveScene => Engine.Scenes.ActiveScene.Name;
 
-    /// <summary>Taps the middle of a UI element as a finger would.</summary>
-    public void Tap(Component c) => H.Tap(Centre(c));
+    /// <summary>Taps the middle of a UI element as a finger would, scrolling its list first when it lies outside the list's view.</summary>
+    public void Tap(Component c)
+    {
+        ScrollTo(c);
+        H.Tap(Centre(c));
+    }
+
+    /// <summary>
+    /// Moves the list <paramref name="c"/> stands in until it shows whole in the list's view, as a player scrolls down
+    /// to a card before tapping it (the picks and boards above the mini-games can push them below the screen).
+    /// </summary>
+    public void ScrollTo(Component c)
+    {
+        var scroll = c.SceneObject.GetComponentInParent<ScrollRect>();
+        if (scroll?.Content == null) return;
+        var view = (scroll.Viewport ?? (RectTransform)scroll.Transform).GetScreenRect();
+        var rect = ((RectTransform)c.Transform).GetScreenRect();
+        float move = rect.YMin < view.YMin ? view.YMin - rect.YMin : rect.YMax > view.YMax ? view.YMax - rect.YMax : 0f;
+        if (move == 0f) return;
+        float scale = c.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        scroll.StopMovement();
+        scroll.Content.AnchoredPosition += new Vector2(0f, move / scale);
+        H.Step();
+    }
 
     public static Vector2 Centre(Component c) => ((RectTransform)c.Transform).GetScreenRect().Center;
 

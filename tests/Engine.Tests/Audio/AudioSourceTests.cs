@@ -68,4 +68,29 @@ public class AudioSourceTests
         Assert.True(f.H.Log.Has(Blisto.Engine.LogLevel.Warning, "Clip 'rough': 2 samples outside [-1, 1] were clamped."));
         Assert.Equal(5 / 48000f, clip.Length, 6);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_source_with_room_reserved_plays_that_many_overlapping_sounds_without_making_new_objects(bool reserve, bool allocates)
+    {
+        // A first run on another engine readies the code, so only the playing itself is measured.
+        Play40(reserve);
+        Assert.Equal(allocates, Play40(reserve) > 0);
+    }
+
+    static long Play40(bool reserve)
+    {
+        using var f = new AudioFixture();
+        var clip = AudioFixture.Dc(0.01f, 4800);
+        var src = f.Source();
+        f.H.Step();
+        if (reserve) src.Reserve(40);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) src.PlayOneShot(clip, 0.5f);
+        f.H.Step(10);
+        for (int i = 0; i < 40; i++) src.PlayOneShot(clip, 0.5f);
+        f.H.Step(10);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }

@@ -6,7 +6,11 @@ using Blisto.Toys.Boards;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Switches;
 using Blisto.Toys.DiceRace;
+using Blisto.Toys.MusicPath;
+using Blisto.Toys.Piano;
+using Blisto.Toys.SyncMusic;
 using Blisto.Toys.TicTacToe;
+using Blisto.Toys.Xylophone;
 
 namespace Blisto;
 
@@ -30,6 +34,10 @@ public static class SceneRegistry
         DiceToyScene.Entry,
         AmbientScene.Entry,
         SwitchBoardScene.Entry,
+        PianoScene.Entry,
+        XylophoneScene.Entry,
+        MusicPathScene.Entry,
+        SyncMusicScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

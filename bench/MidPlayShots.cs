@@ -3,6 +3,7 @@ using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.Raylib;
 using Blisto.Toys.Candy;
+using Blisto.Toys.StretchBall;
 
 namespace Blisto.Bench;
 
@@ -19,6 +20,7 @@ public sealed class MidPlayShots : IBench
     static readonly Dictionary<string, Script> Scripts = new()
     {
         [CandyScene.Name] = CandyHalfTraced,
+        [StretchBallScene.Name] = BallPulled,
     };
 
     public string Name => "midplay";
@@ -66,6 +68,29 @@ public sealed class MidPlayShots : IBench
     {
         var p = Camera.Main!.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A short pull (under the threshold), a long one held, the release and the ball's flight.</summary>
+    static IEnumerator<string?> BallPulled(GameEngine engine)
+    {
+        for (int i = 0; i < 90; i++) yield return null;
+        var ball = EngineObject.FindFirstObjectByType<StretchBall>()!.Transform.Position;
+        var input = engine.Input;
+        var at = Screen(ball);
+        input.Press(0, at);
+        yield return null;
+        var shortPull = Screen(ball + new Vector3(-1.2f, 0f, -0.7f));
+        for (int f = 1; f <= 20; f++) { input.Move(0, Vector2.Lerp(at, shortPull, f / 20f)); yield return null; }
+        yield return "short-pull";
+        var longPull = Screen(ball + new Vector3(-2.2f, 0f, -3.6f));
+        for (int f = 1; f <= 30; f++) { input.Move(0, Vector2.Lerp(shortPull, longPull, f / 30f)); yield return null; }
+        for (int f = 0; f < 10; f++) yield return null;
+        yield return "stretched";
+        input.Release(0);
+        for (int f = 0; f < 6; f++) yield return null;
+        yield return "launched";
+        for (int f = 0; f < 40; f++) yield return null;
+        yield return "flying";
     }
 
     /// <summary>The tin opening, then a finger tracing half the outline slowly and wandering once into the shape.</summary>

@@ -4,6 +4,7 @@ using Blisto.Toys;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Candy;
 using Blisto.Toys.Dice;
+using Blisto.Toys.StretchBall;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.TicTacToe;
 
@@ -28,6 +29,7 @@ public static class SceneRegistry
         DiceRaceScene.Entry,
         DiceToyScene.Entry,
         CandyScene.Entry,
+        StretchBallScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -31,6 +31,8 @@ public sealed class CandyChallengeController : SingletonComponent<CandyChallenge
     public SceneObject? _obj_needle;
     /// <summary>The chime of a candy freed whole.</summary>
     public AudioClip? _audioComplete;
+    /// <summary>The pop of a tin's lid coming off.</summary>
+    public AudioClip? _audioOpen;
 
     internal Needle? _needleController;
     internal SceneObject? _currentCandy;
@@ -79,6 +81,7 @@ public sealed class CandyChallengeController : SingletonComponent<CandyChallenge
         if (number == -1) _numberPreviousLevel = Rand.Range(0, _prefabs.Length);
         _currentCandy = Instantiate(_prefabs[_numberPreviousLevel]);
         _currentCandy.GetComponent<BoxCandy>()?.OnInit(() => isPlaying = true);
+        Feedback.PlayOnce(_audioSource, _audioOpen);
     }
 
     /// <summary>This frame's finger: a press brings the needle, a release takes it away, a held finger moves it.</summary>

@@ -50,6 +50,7 @@ public static class CandyScene
             _prefabs = CandyTemplates.All(),
             _obj_needle = needle,
             _audioComplete = bank.Get(SoundNames.Success),
+            _audioOpen = bank.Get(SoundNames.TinPop),
         });
     }
 

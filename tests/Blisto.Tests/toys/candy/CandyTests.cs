@@ -525,6 +525,18 @@ public class CandyTests
     }
 
     [Fact]
+    public void The_candy_stands_locked_among_the_picks_until_a_rewarded_ad_opens_it()
+    {
+        using var w = new Blisto.Tests.UI.ScreensWorld(rows: []);
+        var card = w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true).Single(c => c.nameLock == CandyScene.LockKey);
+        Assert.Equal(CandyScene.Name, card.GetComponent<ButtonUI>()!.nameChange);
+        Assert.True(card.IsLockedNow);
+        card.OnItemLocked();
+        Assert.Equal(1, w.Ads.Count("Show_Reward"));
+        Assert.True(Prefs.HasKey(CandyScene.LockKey));
+    }
+
+    [Fact]
     public void Random_fingers_play_the_candy_through_several_levels_with_no_error()
     {
         using var t = new Toy(seed: 3);

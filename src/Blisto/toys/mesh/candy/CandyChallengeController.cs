@@ -42,6 +42,8 @@ public sealed class CandyChallengeController : SingletonComponent<CandyChallenge
     internal bool isComplete;
 
     Action? _onFail, _onComplete;
+    // How far each button's scaling in has run (negative when it is not running).
+    float _nextShown = -1f, _resetShown = -1f;
 
     /// <summary>The candy in play.</summary>
     public SceneObject? CurrentCandy => _currentCandy;
@@ -66,7 +68,12 @@ public sealed class CandyChallengeController : SingletonComponent<CandyChallenge
         ToyAds.ShowGameBanner();
     }
 
-    protected override void Update() => OnMoveNeedle();
+    protected override void Update()
+    {
+        OnMoveNeedle();
+        ScaleIn(_btn_Next, ref _nextShown);
+        ScaleIn(_btn_Reset, ref _resetShown);
+    }
 
     protected override void OnDestroyed()
     {
@@ -101,7 +108,7 @@ public sealed class CandyChallengeController : SingletonComponent<CandyChallenge
         try
         {
             Feedback.PlayOnce(_audioSource, _audioComplete);
-            ShowButton(_btn_Next);
+            _nextShown = 0f;
         }
         catch (Exception) { }
     }
@@ -111,16 +118,20 @@ public sealed class CandyChallengeController : SingletonComponent<CandyChallenge
     {
         if (isFail) return;
         isFail = true;
-        try { ShowButton(_btn_Reset); }
+        try { _resetShown = 0f; }
         catch (Exception) { }
     }
 
-    static void ShowButton(Button? button)
+    // A button scaling up to full size over ButtonTime (eased as a tween is), then taking touches.
+    static void ScaleIn(Button? button, ref float shown)
     {
-        if (button == null) return;
-        var t = button.Transform;
-        t.KillTweens();
-        t.TweenLocalScale(1f, ButtonTime).OnComplete(() => button.Interactable = true);
+        if (shown < 0f || button == null) return;
+        shown += Time.DeltaTime;
+        float f = Mathf.Clamp01(shown / ButtonTime);
+        button.Transform.LocalScale = new System.Numerics.Vector3(1f - (1f - f) * (1f - f));
+        if (f < 1f) return;
+        shown = -1f;
+        button.Interactable = true;
     }
 
     /// <summary>Next: the candy slides away and, after an interstitial, a random one comes.</summary>
@@ -144,10 +155,10 @@ public sealed class CandyChallengeController : SingletonComponent<CandyChallenge
     /// <summary>Both buttons away and switched off; the level's complete and fail may happen again.</summary>
     public void OnResetButton()
     {
+        _nextShown = _resetShown = -1f;
         foreach (var button in new[] { _btn_Next, _btn_Reset })
         {
             if (button == null) continue;
-            button.Transform.KillTweens();
             button.Transform.LocalScale = System.Numerics.Vector3.Zero;
             button.Interactable = false;
         }

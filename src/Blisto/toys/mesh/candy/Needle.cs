@@ -20,7 +20,7 @@ public sealed class Needle : Component
     public PaintSphere? scratchPainter;
     public Camera? _mainCamera;
     /// <summary>The trigger at the tip that finds the pieces it touches.</summary>
-    public Collider? _tipTrigger;
+    public SphereCollider? _tipTrigger;
 
     internal readonly List<Piece> _currentPieceChecking = new();
     internal Vector3 previousPos;
@@ -28,7 +28,10 @@ public sealed class Needle : Component
     internal float _range;
     // The first move after a press puts the needle down under the finger: no scratch from where it was lifted.
     bool _puttingDown;
-    Action? _onPieceBreak, _onSoundChange, _onShown, _onHidden;
+    // The model scaling in or out: from, to, and how far along (negative when still).
+    float _scaleFrom, _scaleTo, _scaled = -1f;
+    readonly List<Collider> _underTip = new(8);
+    Action? _onPieceBreak, _onSoundChange;
     GameSettingMgr? _settings;
 
     /// <summary>Where the needle is in its show and hide cycle.</summary>
@@ -58,6 +61,7 @@ public sealed class Needle : Component
 
     protected override void Update()
     {
+        ScaleModel();
         if (_currentPieceChecking.Count == 0 || _currentState != NeedleState.OnShowing) return;
         var pos = Transform.Position;
         float m = Vector3.Distance(previousPos, pos);
@@ -84,7 +88,9 @@ public sealed class Needle : Component
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Touch(other);
+
+    void Touch(Collider other)
     {
         if (!other.CompareTag(_tagPiece) || PieceOf(other) is not { } piece || _currentPieceChecking.Contains(piece)) return;
         piece.OnNeedleStart(Tip);
@@ -102,19 +108,15 @@ public sealed class Needle : Component
     {
         if (_currentState is NeedleState.OnShowing or NeedleState.OnChangeShow) return;
         _currentPieceChecking.Clear();
-        // Pieces still under the tip from the last touch would never enter again: let the trigger find them afresh.
-        if (_tipTrigger != null && _tipTrigger.Enabled)
+        // Pieces still under the tip from the last touch never enter its trigger again: take them up afresh.
+        if (_tipTrigger != null && _tipTrigger.IsActiveAndEnabled)
         {
-            _tipTrigger.Enabled = false;
-            _tipTrigger.Enabled = true;
+            float radius = _tipTrigger.Radius * LargestScale(_tipTrigger.Transform.LossyScale);
+            Physics.OverlapSphere(_tipTrigger.Transform.TransformPoint(_tipTrigger.Center), radius, _underTip);
+            for (int i = 0; i < _underTip.Count; i++) Touch(_underTip[i]);
         }
         _currentState = NeedleState.OnChangeShow;
-        if (_needleModel != null)
-        {
-            _needleModel.KillTweens();
-            _needleModel.TweenLocalScale(1f, _timeAnimChange).OnComplete(_onShown ??= () => _currentState = NeedleState.OnShowing);
-        }
-        else _currentState = NeedleState.OnShowing;
+        StartScale(1f);
         previousPos = Transform.Position;
         _puttingDown = true;
     }
@@ -125,12 +127,7 @@ public sealed class Needle : Component
         if (_currentState is NeedleState.OnHiding or NeedleState.OnChangeHide) return;
         if (_audioSource != null && _audioSource.Volume > 0.1f) _audioSource.Volume = 0f;
         _currentState = NeedleState.OnChangeHide;
-        if (_needleModel != null)
-        {
-            _needleModel.KillTweens();
-            _needleModel.TweenLocalScale(0f, _timeAnimChange).OnComplete(_onHidden ??= () => _currentState = NeedleState.OnHiding);
-        }
-        else _currentState = NeedleState.OnHiding;
+        StartScale(0f);
     }
 
     /// <summary>A held finger: the needle follows it across the candy, keeping its depth.</summary>
@@ -152,6 +149,33 @@ public sealed class Needle : Component
     public void OnPieceBreak() { }
 
     Vector3 Tip => _point != null ? _point.Position : Transform.Position;
+
+    static float LargestScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+
+    /// <summary>Stops the model's scaling and scales it to <paramref name="to"/> over <see cref="_timeAnimChange"/>.</summary>
+    void StartScale(float to)
+    {
+        if (_needleModel == null) { Arrive(to); return; }
+        _scaleFrom = _needleModel.LocalScale.X;
+        _scaleTo = to;
+        _scaled = 0f;
+        if (!(_timeAnimChange > 0f)) ScaleModel();
+    }
+
+    // One frame of the scaling, eased as a tween is (out-quad); at its end the needle is in, or away.
+    void ScaleModel()
+    {
+        if (_scaled < 0f || _needleModel == null) return;
+        _scaled += Time.DeltaTime;
+        float f = _timeAnimChange > 0f ? Mathf.Clamp01(_scaled / _timeAnimChange) : 1f;
+        float eased = 1f - (1f - f) * (1f - f);
+        _needleModel.LocalScale = new Vector3(_scaleFrom + (_scaleTo - _scaleFrom) * eased);
+        if (f < 1f) return;
+        _scaled = -1f;
+        Arrive(_scaleTo);
+    }
+
+    void Arrive(float scale) => _currentState = scale > 0f ? NeedleState.OnShowing : NeedleState.OnHiding;
 
     static Piece? PieceOf(Collider c) => c.GetComponent<Piece>() ?? c.GetComponentInParent<Piece>();
 

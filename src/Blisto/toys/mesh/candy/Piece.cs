@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Blisto.Engine;
 
@@ -24,7 +23,15 @@ public sealed class Piece : Component
     internal bool isBreak;
     internal BoxCandy? _boxCandy;
 
-    static readonly WaitSeconds WaitBeforeFall = new(1.5f);
+    /// <summary>The pause between a piece coming away and its fall.</summary>
+    public const float WaitBeforeFall = 1.5f;
+
+    // The break as it runs: its step, the time in it, where it started and where it goes.
+    BreakStep _step;
+    int _startFrame;
+    float _elapsed, _waitFrom, _turnStep, _turned, _scaleFrom;
+    Vector3 _from, _to;
+    Action? _callBack;
 
     /// <summary>What is left of the centre's scratching budget.</summary>
     public float RangeLength => _rangeLength;
@@ -54,6 +61,7 @@ public sealed class Piece : Component
         }
         _rangeLength *= 6f;
         _boxCandy = GetComponentInParent<BoxCandy>();
+        GetComponent<PaintableSurface>()?.ClosestPoint(Transform.Position, 10f, out _);
     }
 
     /// <summary>The needle's tip moved to <paramref name="point"/> while touching this piece.</summary>
@@ -106,41 +114,91 @@ public sealed class Piece : Component
     /// <summary>The needle came onto this piece at <paramref name="pos"/>.</summary>
     public void OnNeedleStart(Vector3 pos) => _pointPrevious = pos;
 
-    /// <summary>Starts the break: the crack, the piece coming away (or the centre turning), a pause, then the fall.</summary>
-    public void OnPlayAnimBreak(Action? callBack) => StartTask(Break(callBack));
-
-    IEnumerator Break(Action? callBack)
+    /// <summary>
+    /// Starts the break: the crack, then (as a frame task would run it) an outer piece coming away from the candy's
+    /// middle, or the centre shrinking a little and turning by 10 to 15 degrees (then the level fails); a pause of
+    /// 1.5 s; the fall away (back and down to nothing), after which the piece is gone and <paramref name="callBack"/> runs.
+    /// </summary>
+    public void OnPlayAnimBreak(Action? callBack)
     {
+        _callBack = callBack;
         CandyChallengeController.Instance?.PlayAudioBreak();
         var t = Transform;
+        _from = t.Position;
+        _scaleFrom = t.LocalScale.X;
+        _elapsed = 0f;
+        _step = BreakStep.Away;
+        _startFrame = Time.FrameCount;
         if (!IsPieceCenter)
         {
             var parent = t.Parent;
             var away = t.Position - (parent != null ? parent.Position : Vector3.Zero);
             away = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.Zero;
-            t.TweenPosition(t.Position + away * 0.75f, BreakTime);
+            _to = _from + away * 0.75f;
+            _waitFrom = 0f;
         }
         else
         {
-            t.TweenLocalScale(0.85f, BreakTime);
+            _to = _from;
             float angle = Rand.Range(10f, 15f) * (Rand.Range(0, 2) == 0 ? -1f : 1f);
-            float step = angle * Time.DeltaTime / BreakTime;
-            float done = 0f;
-            while (done < 1f)
-            {
-                t.Rotate(Vector3.UnitZ, step, Space.World);
-                done += Time.DeltaTime / BreakTime;
-                yield return null;
-            }
-            CandyChallengeController.OnLevelFail?.Invoke();
+            _turnStep = angle * Time.DeltaTime / BreakTime;
+            _turned = 0f;
+            _waitFrom = float.PositiveInfinity;
+            Turn();
         }
-        yield return WaitBeforeFall;
-        t.TweenLocalScale(0f, BreakTime);
-        t.TweenPosition(t.Position with { Z = 3f }, BreakTime).OnComplete(() =>
+    }
+
+    protected override void Update()
+    {
+        // The break's first frame was its start; it goes on from the next, as a frame task would.
+        if (_step == BreakStep.None || Time.FrameCount == _startFrame) return;
+        var t = Transform;
+        _elapsed += Time.DeltaTime;
+        if (_step == BreakStep.Fall)
         {
+            float f = Ease(_elapsed / BreakTime);
+            t.Position = Vector3.Lerp(_from, _from with { Z = 3f }, f);
+            t.LocalScale = new Vector3(_scaleFrom * (1f - f));
+            if (f < 1f) return;
+            _step = BreakStep.None;
             SceneObject.SetActive(false);
             _boxCandy?.IsComplete();
-            callBack?.Invoke();
-        });
+            _callBack?.Invoke();
+            return;
+        }
+        float g = Ease(_elapsed / BreakTime);
+        if (IsPieceCenter)
+        {
+            t.LocalScale = new Vector3(_scaleFrom + (0.85f - _scaleFrom) * g);
+            if (float.IsPositiveInfinity(_waitFrom)) Turn();
+        }
+        else t.Position = Vector3.Lerp(_from, _to, g);
+        if (_elapsed - _waitFrom < WaitBeforeFall) return;
+        _step = BreakStep.Fall;
+        _from = t.Position;
+        _scaleFrom = t.LocalScale.X;
+        _elapsed = 0f;
     }
+
+    // One frame of the centre's turn: a fixed step while the turned share stays below one; then the level fails.
+    void Turn()
+    {
+        if (_turned < 1f)
+        {
+            Transform.Rotate(Vector3.UnitZ, _turnStep, Space.World);
+            _turned += Time.DeltaTime / BreakTime;
+            return;
+        }
+        _waitFrom = _elapsed;
+        CandyChallengeController.OnLevelFail?.Invoke();
+    }
+
+    // As a tween eases by default (out-quad).
+    static float Ease(float f)
+    {
+        f = Mathf.Clamp01(f);
+        return 1f - (1f - f) * (1f - f);
+    }
+
+    enum BreakStep { None, Away, Fall }
 }

@@ -45,9 +45,9 @@ public sealed class GameAdd_StretchBall : Component
     internal bool isStretch;
     internal Rigidbody? _ridgid;
 
-    Tween? _restore;
-    Action<float>? _onRestore;
-    Action? _onRestored, _onSoundChange;
+    // How far the mesh's snap back has run, in seconds (negative when it is not running).
+    float _restoring = -1f;
+    Action? _onSoundChange;
     GameSettingMgr? _settings;
 
     /// <summary>True while a pull is in progress.</summary>
@@ -88,6 +88,18 @@ public sealed class GameAdd_StretchBall : Component
 
     protected override void Update() => OnSelect();
 
+    // The snap back runs as tweens do, after the frame's updates.
+    protected override void LateUpdate()
+    {
+        if (_restoring < 0f) return;
+        _restoring += Time.DeltaTime;
+        float f = Mathf.Clamp01(_restoring / RestoreTime);
+        Restore(1f - (1f - f) * (1f - f));
+        if (f < 1f) return;
+        _restoring = -1f;
+        Restored();
+    }
+
     protected override void OnDisable()
     {
         _settings?.ClearListernerOnSoundChange();
@@ -119,8 +131,8 @@ public sealed class GameAdd_StretchBall : Component
             if (Physics.Raycast(_mainCamera.ScreenPointToRay(Input.PointerPosition), out _, RayLength))
             {
                 isStretch = true;
-                _restore?.Kill();
-                _restore = null;
+                // A new pull takes over from a snap back still running.
+                _restoring = -1f;
             }
         }
         else if (Input.PointerReleased && isStretch)
@@ -162,12 +174,11 @@ public sealed class GameAdd_StretchBall : Component
         mesh.RecalculateBounds();
     }
 
-    /// <summary>The finger let go at <paramref name="position"/>: the mesh snaps back, and past the threshold the ball is shot away from it.</summary>
+    /// <summary>The finger let go at <paramref name="position"/>: the mesh snaps back over <see cref="RestoreTime"/> (eased as a tween), and past the threshold the ball is shot away from it.</summary>
     public void OnTouchUp(Vector3 position)
     {
         var (_, length, n) = Pull(position);
-        _restore?.Kill();
-        _restore = Tween.Float(0f, 1f, RestoreTime, _onRestore ??= Restore).SetTarget(this).OnComplete(_onRestored ??= Restored);
+        _restoring = 0f;
         if (length >= _manitudeChangeTexture && _ridgid != null)
         {
             _ridgid.AddForce(-n * length * _speedForce, ForceMode.VelocityChange);
@@ -186,7 +197,6 @@ public sealed class GameAdd_StretchBall : Component
 
     void Restored()
     {
-        _restore = null;
         if (_maTarget != null) _maTarget.MainTexture = _Texture_Default;
         if (_audioSource != null && _audioSource.IsPlaying) _audioSource.Pause();
     }

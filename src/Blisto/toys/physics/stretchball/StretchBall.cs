@@ -19,7 +19,9 @@ public sealed class StretchBall : Component
     internal Vector3 posDefault;
     internal Rigidbody? _ridgid;
     internal bool isChange;
-    Action? _onHome;
+    // The way home as it runs: where from, how long it takes, how far along it is.
+    Vector3 _from;
+    float _homeTime, _homeElapsed;
 
     /// <summary>Where the ball goes home to.</summary>
     public Vector3 Home => posDefault;
@@ -42,6 +44,18 @@ public sealed class StretchBall : Component
         if (speed > 0f && speed < _ridgid.SleepThreshold) _ridgid.Sleep();
     }
 
+    // The way home runs as a linear tween would, after the frame's updates.
+    protected override void LateUpdate()
+    {
+        if (!isChange) return;
+        _homeElapsed += Time.DeltaTime;
+        float f = _homeTime > 0f ? Mathf.Clamp01(_homeElapsed / _homeTime) : 1f;
+        Transform.Position = Vector3.Lerp(_from, posDefault, f);
+        if (f < 1f) return;
+        if (_ridgid != null) _ridgid.Velocity = Vector3.Zero;
+        isChange = false;
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         float impact = collision.RelativeVelocity.Length();
@@ -50,13 +64,8 @@ public sealed class StretchBall : Component
         float speed = _ridgid.Velocity.Length();
         if (speed >= _magnitudeVelocity) return;
         isChange = true;
-        float distance = Vector3.Distance(Transform.Position, posDefault);
-        Transform.TweenPosition(posDefault, distance / (speed == 0f ? 1f : speed)).SetEase(Ease.Linear).OnComplete(_onHome ??= OnHome);
-    }
-
-    void OnHome()
-    {
-        if (_ridgid != null) _ridgid.Velocity = Vector3.Zero;
-        isChange = false;
+        _from = Transform.Position;
+        _homeTime = Vector3.Distance(_from, posDefault) / (speed == 0f ? 1f : speed);
+        _homeElapsed = 0f;
     }
 }

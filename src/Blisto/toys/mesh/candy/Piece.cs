@@ -61,6 +61,7 @@ public sealed class Piece : Component
         }
         _rangeLength *= 6f;
         _boxCandy = GetComponentInParent<BoxCandy>();
+        // One look over the whole piece as it comes out sizes the painting's search buffers, not the first scratch.
         GetComponent<PaintableSurface>()?.ClosestPoint(Transform.Position, 10f, out _);
     }
 

@@ -18,9 +18,10 @@ public static class BounceSounds
     public static Signal RubberSnap(NoiseSource rng)
     {
         var s = Signal.Mono(0.4f);
-        Synth.Noise(s, rng, 0f, 0.012f, 0.9f, 0.0001f, 0.002f, Biquad.BandPass(3200f, 1.2f));
-        Synth.Glide(s, 0.002f, 0.28f, 520f, 150f, 0.05f, 0.65f, 0.001f, 0.08f);
-        Synth.Glide(s, 0.002f, 0.2f, 1040f, 300f, 0.05f, 0.2f, 0.001f, 0.05f);
+        Synth.Noise(s, rng, 0f, 0.015f, 3f, 0.0001f, 0.003f, Biquad.BandPass(3400f, 0.9f));
+        Synth.Partial(s, 0f, 5200f, 0.45f, 0.0025f, 0.0001f);
+        Synth.Glide(s, 0.006f, 0.28f, 520f, 150f, 0.05f, 0.6f, 0.002f, 0.08f);
+        Synth.Glide(s, 0.006f, 0.2f, 1040f, 300f, 0.05f, 0.18f, 0.002f, 0.05f);
         Synth.ShapedNoise(s, rng, 0.01f, 0.24f, Biquad.BandPass(1700f, 0.7f), t => 0.22f * Envelope.Bell(t, 0.05f, 0.19f));
         return s.FadeOut(0.05f);
     }

@@ -70,6 +70,21 @@ public sealed class ScreensWorld : IDisposable
 
     public static Vector2 Centre(Component c) => ((RectTransform)c.Transform).GetScreenRect().Center;
 
+    /// <summary>Scrolls the start screen's list, top to bottom, until <paramref name="c"/> shows in it, as a finger would before tapping it.</summary>
+    public T Reveal<T>(T c) where T : Component
+    {
+        var scroll = Start._scrollRect!;
+        var view = (scroll.Viewport ?? (RectTransform)scroll.Transform).GetScreenRect();
+        for (int step = 0; step <= 20 && !view.Contains(Centre(c)); step++)
+        {
+            scroll.StopMovement();
+            scroll.VerticalNormalizedPosition = 1f - step / 20f;
+            H.Step();
+        }
+        Assert.True(view.Contains(Centre(c)), $"{c.Name} never showed in the list");
+        return c;
+    }
+
     /// <summary>Runs frames until the views have settled on <paramref name="view"/> and no load is running.</summary>
     public void Settle(ViewIndex view)
     {

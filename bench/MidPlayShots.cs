@@ -131,5 +131,15 @@ public sealed class MidPlayShots : IBench
         yield return "tin-opening";
         for (int i = 0; i < 14; i++) yield return null;
         yield return "tin-away";
+        // Every design, out of its tin.
+        var c = CandyChallengeController.Instance!;
+        var remembered = typeof(CandyChallengeController).GetField("_numberPreviousLevel", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        for (int level = 0; level < c._prefabs.Length; level++)
+        {
+            remembered.SetValue(c, level);
+            c.OnClickReset();
+            for (int i = 0; i < 100; i++) yield return null;
+            yield return "design-" + CandyShapes.All[level].Name;
+        }
     }
 }

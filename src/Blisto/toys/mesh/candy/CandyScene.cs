@@ -140,7 +140,7 @@ public static class CandyScene
         // A scratched stretch of the star's upper right edge, and the pin at its end.
         c.Shape(p => Sdf.Segment(p, star[0], star[1] + (star[0] - star[1]) * 0.1f, 5f), Color.White.WithAlpha(0.85f), 1.5f);
         var tip = star[1] + (star[0] - star[1]) * 0.1f;
-        var head = tip + new Vector2(70f, 96f);
+        var head = tip + new Vector2(56f, 78f);
         c.Shape(p => Sdf.Segment(p, tip, head, 7f), Color.FromHex("#8E98AE"), 1.2f);
         c.Shape(p => Sdf.Segment(p, tip + new Vector2(-1f, 1f), head + new Vector2(-1f, 1f), 3f), Color.White.WithAlpha(0.9f), 1f);
         c.Disc(head, 17f, CandyLook.Pearl);

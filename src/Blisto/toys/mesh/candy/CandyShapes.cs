@@ -65,17 +65,17 @@ public static class CandyShapes
         return heart;
     }
 
-    /// <summary>Six round petals about a small middle.</summary>
+    /// <summary>Six broad round petals about a small middle, pinched in between.</summary>
     static Vector2[] FlowerOutline()
     {
-        var control = new Vector2[12];
-        for (int i = 0; i < control.Length; i++)
+        var pts = new Vector2[240];
+        for (int i = 0; i < pts.Length; i++)
         {
-            float a = MathF.PI / 2f + MathF.PI * i / 6f;
-            float r = i % 2 == 0 ? 1.0f : 0.5f;
-            control[i] = r * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float a = MathF.Tau * i / pts.Length;
+            float petal = MathF.Pow(0.5f + 0.5f * MathF.Cos(6f * (a - MathF.PI / 2f)), 0.55f);
+            pts[i] = (0.56f + 0.42f * petal) * new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
-        return Outline.CatmullRom(control, 12);
+        return pts;
     }
 
     /// <summary>

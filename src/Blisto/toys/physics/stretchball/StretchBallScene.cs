@@ -133,7 +133,7 @@ public static class StretchBallScene
         c.Disc(centre + new Vector2(-18f, 2f), 7f, StretchBallLook.Face);
         c.Disc(centre + new Vector2(18f, 2f), 7f, StretchBallLook.Face);
         c.Shape(p => Sdf.Arc(p, centre + new Vector2(0f, -8f), 14f, -2.4f, -0.74f, 5f), StretchBallLook.Face);
-        var finger = centre + pull * 150f;
+        var finger = centre + pull * 132f;
         c.Disc(finger, 18f, Color.White.WithAlpha(0.85f), 3f);
         c.Shape(p => Sdf.Ring(p, finger, 26f, 4f), Color.White.WithAlpha(0.6f), 2f);
         return c.ToSprite("icon " + IconKey);

@@ -23,22 +23,31 @@ public static class CandyTemplates
     {
         var engine = GameEngine.Current;
         var content = ToyContent.For(engine);
-        var result = new SceneObject[CandyShapes.All.Count];
+        var designs = content.Get("candy-designs", () =>
+        {
+            // The pictures and meshes are plain data: every design is worked out at once, on all cores.
+            var honey = content.Get("candy-honey", CandyLook.HoneyDisc);
+            var made = new Design[CandyShapes.All.Count];
+            Parallel.For(0, made.Length, i => made[i] = Design.Make(CandyShapes.All[i], honey));
+            return made;
+        });
+        var result = new SceneObject[designs.Length];
         for (int i = 0; i < result.Length; i++)
         {
-            var shape = CandyShapes.All[i];
-            result[i] = content.Get("candy-template-" + shape.Name, () => engine.BuildTemplate(() => Template(shape)));
+            var design = designs[i];
+            result[i] = content.Get("candy-template-" + design.Shape.Name, () => engine.BuildTemplate(() => Template(design)));
         }
         return result;
     }
 
     /// <summary>One design's candy in its tin, the candy's centre at the origin.</summary>
-    public static SceneObject Template(CandyShape shape)
+    public static SceneObject Template(CandyShape shape) => Template(Design.Make(shape, ToyContent.Current.Get("candy-honey", CandyLook.HoneyDisc)));
+
+    static SceneObject Template(Design design)
     {
         var content = ToyContent.Current;
-        var layout = CandyLayout.Of(shape);
-        var honey = content.Get("candy-honey", CandyLook.HoneyDisc);
-        var root = new SceneObject("Candy " + shape.Name);
+        var layout = design.Layout;
+        var root = new SceneObject("Candy " + design.Shape.Name);
 
         var outline = new SceneObject("Outline", root.Transform);
         var points = new Transform[layout.Line.Length];
@@ -48,35 +57,58 @@ public static class CandyTemplates
             p.Transform.LocalPosition = new Vector3(layout.Line[i], CandyLook.Front);
             points[i] = p.Transform;
         }
-        LineBreak Stretch(int k) => new() { _lines = Array.ConvertAll(layout.Segment(k), i => points[i]) };
+        foreach (var part in design.Parts)
+        {
+            var breaks = Array.ConvertAll(part.Stretches, k => new LineBreak { _lines = Array.ConvertAll(layout.Segment(k), i => points[i]) });
+            var so = new SceneObject(part.Name, root.Transform) { Tag = PieceTag };
+            so.Transform.LocalPosition = new Vector3(part.At, 0f);
+            so.AddComponent(new MeshFilter { SharedMesh = part.Mesh });
+            so.AddComponent(new MeshRenderer { SharedMaterial = CandyLook.Candy(part.Picture, part.Mesh.Name) });
+            so.AddComponent(new MeshCollider { Mesh = part.Touch });
+            so.AddComponent(new PaintableSurface());
+            so.AddComponent(new Piece { IsPieceCenter = part.Centre, _lineBreaks = breaks });
+        }
 
-        var centreBreaks = new LineBreak[layout.Cuts.Length];
-        for (int k = 0; k < centreBreaks.Length; k++) centreBreaks[k] = Stretch(k);
-        AddPiece(root, "Centre", layout, layout.Line, centreBreaks, honey, centre: true);
-        for (int k = 0; k < layout.OuterPieces.Length; k++)
-            AddPiece(root, "Piece " + (k + 1), layout, layout.OuterPieces[k], [Stretch(k)], honey, centre: false);
-
-        var lid = SceneKit.Model("Nap", root.Transform, CandyLook.Lid(LidRadius), CandyLook.Lid(CandyLook.LidPicture(shape, LidRadius), "candy lid " + shape.Name)).SceneObject;
+        var lid = SceneKit.Model("Nap", root.Transform, content.Get("candy-lid", () => CandyLook.Lid(LidRadius)), CandyLook.Lid(design.LidPicture, "candy lid " + design.Shape.Name)).SceneObject;
         lid.Transform.LocalPosition = new Vector3(0f, 0f, -0.34f);
-        var tray = SceneKit.Model("Day", root.Transform, content.Get("candy-tray", () => CandyLook.Tray(TrayRadius, TrayDepth)), CandyLook.Tin(shape.Tin, "candy tin " + shape.Name)).SceneObject;
+        var tray = SceneKit.Model("Day", root.Transform, content.Get("candy-tray", () => CandyLook.Tray(TrayRadius, TrayDepth)), CandyLook.Tin(design.Shape.Tin, "candy tin " + design.Shape.Name)).SceneObject;
         tray.Transform.LocalPosition = new Vector3(0f, 0f, CandyLook.Thickness * 0.5f + 0.02f);
 
         root.AddComponent(new BoxCandy { _timeAnim = OpenTime, _obj_Nap = lid, _obj_Day = tray });
         return root;
     }
 
-    static void AddPiece(SceneObject root, string name, CandyLayout layout, Vector2[] polygon, LineBreak[] breaks, Texture2D honey, bool centre)
+    /// <summary>What one design's template is made of: its layout, each piece's mesh, picture and touch area, the lid's print.</summary>
+    sealed class Design
     {
-        var at = Centroid(polygon);
-        var local = Array.ConvertAll(polygon, p => p - at);
-        string key = layout.Shape.Name + " " + name;
-        var so = new SceneObject(name, root.Transform) { Tag = PieceTag };
-        so.Transform.LocalPosition = new Vector3(at, 0f);
-        so.AddComponent(new MeshFilter { SharedMesh = CandyLook.PieceMesh(local, "candy " + key) });
-        so.AddComponent(new MeshRenderer { SharedMaterial = CandyLook.Candy(CandyLook.PiecePicture(honey, local, at, layout.Line, "candy " + key), "candy " + key) });
-        so.AddComponent(new MeshCollider { Mesh = centre ? CandyLook.StripMesh(layout.CentreStrips, at, "candy touch " + key) : CandyLook.FlatMesh(local, "candy touch " + key) });
-        so.AddComponent(new PaintableSurface());
-        so.AddComponent(new Piece { IsPieceCenter = centre, _lineBreaks = breaks });
+        public required CandyShape Shape;
+        public required CandyLayout Layout;
+        public required Part[] Parts;
+        public required Texture2D LidPicture;
+
+        public static Design Make(CandyShape shape, Texture2D honey)
+        {
+            var layout = CandyLayout.Of(shape);
+            var parts = new Part[layout.OuterPieces.Length + 1];
+            var all = new int[layout.Cuts.Length];
+            for (int k = 0; k < all.Length; k++) all[k] = k;
+            parts[0] = Part.Make(layout, "Centre", layout.Line, all, honey, centre: true);
+            for (int k = 0; k < layout.OuterPieces.Length; k++) parts[k + 1] = Part.Make(layout, "Piece " + (k + 1), layout.OuterPieces[k], [k], honey, centre: false);
+            return new Design { Shape = shape, Layout = layout, Parts = parts, LidPicture = CandyLook.LidPicture(shape, LidRadius) };
+        }
+    }
+
+    /// <summary>One piece: where it sits on the disc, its slab, its own picture, the flat area a needle touches, and its stretches of outline.</summary>
+    sealed record Part(string Name, bool Centre, Vector2 At, Mesh Mesh, Texture2D Picture, Mesh Touch, int[] Stretches)
+    {
+        public static Part Make(CandyLayout layout, string name, Vector2[] polygon, int[] stretches, Texture2D honey, bool centre)
+        {
+            var at = Centroid(polygon);
+            var local = Array.ConvertAll(polygon, p => p - at);
+            string key = "candy " + layout.Shape.Name + " " + name;
+            var touch = centre ? CandyLook.StripMesh(layout.CentreStrips, at, key + " touch") : CandyLook.FlatMesh(local, key + " touch");
+            return new Part(name, centre, at, CandyLook.PieceMesh(local, key), CandyLook.PiecePicture(honey, local, at, layout.Line, key), touch, stretches);
+        }
     }
 
     /// <summary>The centre of area of a simple polygon.</summary>

@@ -123,6 +123,11 @@ public sealed class MidPlayShots : IBench
         input.Release(0);
         for (int i = 0; i < 50; i++) yield return null;
         yield return "after";
+        // The level's buttons as they come up (both, as after a crack on a freed candy).
+        CandyChallengeController.OnLevelComplete?.Invoke();
+        CandyChallengeController.OnLevelFail?.Invoke();
+        for (int i = 0; i < 20; i++) yield return null;
+        yield return "buttons";
         // The same candy again: the old one slides off and a new tin opens.
         CandyChallengeController.Instance!.OnClickReset();
         for (int i = 0; i < 32; i++) yield return null;

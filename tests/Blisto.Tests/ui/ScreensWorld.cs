@@ -92,6 +92,16 @@ public sealed class ScreensWorld : IDisposable
 
     public static Vector2 Centre(Component c) => ((RectTransform)c.Transform).GetScreenRect().Center;
 
+    /// <summary><see cref="ScrollTo"/> <paramref name="c"/>, making sure it then shows in its list; returns it.</summary>
+    public T Reveal<T>(T c) where T : Component
+    {
+        ScrollTo(c);
+        var scroll = c.SceneObject.GetComponentInParent<ScrollRect>()!;
+        var view = (scroll.Viewport ?? (RectTransform)scroll.Transform).GetScreenRect();
+        Assert.True(view.Contains(Centre(c)), $"{c.Name} never showed in the list");
+        return c;
+    }
+
     /// <summary>Runs frames until the views have settled on <paramref name="view"/> and no load is running.</summary>
     public void Settle(ViewIndex view)
     {

@@ -3,8 +3,10 @@ using Blisto.Engine;
 using Blisto.Toys;
 using Blisto.Toys.Ambient;
 using Blisto.Toys.Boards;
+using Blisto.Toys.Candy;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Switches;
+using Blisto.Toys.StretchBall;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.MusicPath;
 using Blisto.Toys.Piano;
@@ -38,6 +40,8 @@ public static class SceneRegistry
         XylophoneScene.Entry,
         MusicPathScene.Entry,
         SyncMusicScene.Entry,
+        CandyScene.Entry,
+        StretchBallScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -180,6 +180,9 @@ public sealed class SoundBank
         One(PushButtonDown, 0.6f, rng => ImpactSounds.PushButton(rng, true));
         One(PushButtonUp, 0.5f, rng => ImpactSounds.PushButton(rng, false));
         One(Chalk, 0.5f, ImpactSounds.Chalk);
+        One(RubberBounce, 0.7f, BounceSounds.RubberBounce);
+        One(RubberSnap, 0.65f, BounceSounds.RubberSnap);
+        One(TinPop, 0.6f, BounceSounds.TinPop);
 
         Loop(Sea, 0.14f, AmbientLoops.Sea);
         Loop(Rain, 0.12f, AmbientLoops.Rain);

@@ -52,6 +52,9 @@ public static class SoundNames
     public const string TempleBlock = "temple_block";
     public const string KeyClick = "key_click";        // key_click_1 .. key_click_3
     public const string Chalk = "chalk";
+    public const string RubberBounce = "rubber_bounce";
+    public const string RubberSnap = "rubber_snap";
+    public const string TinPop = "tin_pop";
 
     // Ambient loops. The mixer's seven soundscapes are listed in order in Soundscapes.
     public const string Sea = "sea";

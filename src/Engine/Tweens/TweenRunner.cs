@@ -40,9 +40,14 @@ public sealed class TweenRunner
 
     internal int KillTarget(object target, bool complete)
     {
-        int n = 0;
-        foreach (var t in _tweens.ToArray())
+        // Tweens leave the list only when it is compacted after a frame's advance, so indexing the tweens there
+        // now is a snapshot that allocates nothing; tweens a completion starts are not killed with them.
+        int n = 0, count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
             if (t.IsActive && ReferenceEquals(t.Target, target)) { t.Kill(complete); n++; }
+        }
         return n;
     }
 

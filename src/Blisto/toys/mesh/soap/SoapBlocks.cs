@@ -90,9 +90,12 @@ public static class SoapBlocks
             if (round[a] && Get(p, a) > 0.5f - Round) { Set(ref centre, a, 0.5f - Round); near++; }
         if (near >= 2)
         {
+            // Squares round the rounding's centre become circles (spheres where three sides meet): the faces across
+            // the rounding land on it, and the flat ends of a rounded edge stay flat without folding.
             var d = p - centre;
             float l = d.Length();
-            if (l > Round) p = centre + d * (Round / l);
+            float m = MathF.Max(MathF.Abs(d.X), MathF.Max(MathF.Abs(d.Y), MathF.Abs(d.Z)));
+            if (l > 1e-9f) p = centre + d * (m / l);
         }
         var inner = Vector3.Clamp(p, new Vector3(-0.5f + Bevel), new Vector3(0.5f - Bevel));
         var e = p - inner;

@@ -71,7 +71,8 @@ public class ToyRegistryTests
             LockKey = "unlock_pick",
         };
         using var w = new ScreensWorld(rows: [], register: e => SceneRegistry.Register(e, [pick]));
-        var card = w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true).Single();
+        // The box's own locked picks stand beside it.
+        var card = w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true).Single(b => b.nameLock == "unlock_pick");
         Assert.Equal("unlock_pick", card.nameLock);
         Assert.True(card.IsLockedNow);
         Assert.Equal(ScreensWorld.ToyScene, card.GetComponent<ButtonUI>()!.nameChange);

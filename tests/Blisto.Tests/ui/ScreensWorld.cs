@@ -66,7 +66,26 @@ public sealed class ScreensWorld : IDisposable
     public string ActiveScene => Engine.Scenes.ActiveScene.Name;
 
     /// <summary>Taps the middle of a UI element as a finger would.</summary>
-    public void Tap(Component c) => H.Tap(Centre(c));
+    /// <summary>A tap on the middle of <paramref name="c"/>, scrolled into view first when its list has carried it off the screen (as a player scrolls to it).</summary>
+    public void Tap(Component c)
+    {
+        ScrollIntoView(c);
+        H.Tap(Centre(c));
+    }
+
+    /// <summary>Scrolls the list holding <paramref name="c"/> until it shows on the screen (a list of many toys carries the lower ones off it).</summary>
+    public void ScrollIntoView(Component c)
+    {
+        var scroll = c.SceneObject.GetComponentInParent<ScrollRect>();
+        if (scroll?.Content == null) return;
+        var at = Centre(c);
+        float h = Engine.Screen.Height;
+        if (at.Y > h * 0.1f && at.Y < h * 0.9f) return;
+        float scale = c.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        scroll.StopMovement();
+        scroll.Content.AnchoredPosition += new Vector2(0f, (h * 0.5f - at.Y) / MathF.Max(scale, 1e-6f));
+        H.Step();
+    }
 
     public static Vector2 Centre(Component c) => ((RectTransform)c.Transform).GetScreenRect().Center;
 

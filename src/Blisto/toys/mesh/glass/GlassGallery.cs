@@ -109,7 +109,16 @@ public sealed class GlassGallery : Component
     internal void Add(GlassPiece piece)
     {
         _pieces.Add(piece);
-        if (_pieces.Count > maxPieces) Destroy(_pieces[0].SceneObject);
+        // Past the limit the oldest broken piece goes (whole glassware stays); it leaves the list at once, as its
+        // object only goes at the end of the frame.
+        for (int i = 0; i < _pieces.Count && _pieces.Count > maxPieces; i++)
+        {
+            var oldest = _pieces[i];
+            if (_set.Contains(oldest.SceneObject) || oldest == piece) continue;
+            _pieces.RemoveAt(i);
+            Destroy(oldest.SceneObject);
+            i--;
+        }
     }
 
     internal void Remove(GlassPiece piece) => _pieces.Remove(piece);

@@ -33,6 +33,18 @@ public sealed class GlassBench : IBench
     {
         using var engine = AppScenes.Make(GlassShatterScene.Name, out _);
         for (int i = 0; i < 120; i++) engine.Tick(1f / 60f);
+        // Whole glass, with a finger stroking the empty floor in front of it: nothing to break, nothing allocated.
+        Measure(engine, 120, StrokeOverFloor);
+        var floor = Measure(engine, 600, StrokeOverFloor);
+        if (Environment.GetEnvironmentVariable("BENCH_PROFILE") != null)
+        {
+            var profile = new Blisto.Engine.Testing.AllocationProfile();
+            engine.Profile = profile;
+            Measure(engine, 600, StrokeOverFloor);
+            engine.Profile = null;
+            foreach (var (who, total) in profile.Largest.Take(6)) Console.WriteLine($"    {who,-40} {total / 600.0,10:0.0} B/frame");
+        }
+        engine.Input.Release(0);
         var sw = Stopwatch.StartNew();
         int pieces = BreakEverything(engine, e => e.Tick(1f / 60f));
         double breakMs = sw.Elapsed.TotalMilliseconds;
@@ -45,8 +57,12 @@ public sealed class GlassBench : IBench
         }
         double worst = times.Max();
         Array.Sort(times);
+        for (int i = 0; i < 300; i++) engine.Tick(1f / 60f);
+        var rest = FrameTimer.Measure(engine, 600);
+        Console.WriteLine($"glass: a finger stroking the floor  {floor}");
         Console.WriteLine($"glass: {pieces} pieces falling, headless  median {times[FallFrames / 2]:0.000} ms  p99 {times[FallFrames * 99 / 100]:0.000} ms  slowest {worst:0.0} ms  (breaking them: {breakMs:0.0} ms over two frames)");
-        return pieces >= MinPieces ? 0 : 1;
+        Console.WriteLine($"glass: the pieces at rest  {rest}");
+        return pieces >= MinPieces && rest.BytesPerFrame < 1.0 && floor.BytesPerFrame < 1.0 ? 0 : 1;
     }
 
     static int Window(string? shots)
@@ -71,6 +87,35 @@ public sealed class GlassBench : IBench
         bool ok = fps >= 60.0 && pieces >= MinPieces;
         Console.WriteLine($"glass: {pieces} pieces falling, window 540 x 960  {fps:0.0} fps  slowest frame {worst:0.0} ms  mesh draws {window.Renderer.MeshDraws} ({window.Renderer.Triangles} triangles){(ok ? "" : "  UNDER BUDGET")}");
         return ok ? 0 : 1;
+    }
+
+    static void StrokeOverFloor(GameEngine engine, int frame)
+    {
+        float w = engine.Screen.Width, h = engine.Screen.Height;
+        int t = frame % 60;
+        var from = new System.Numerics.Vector2(w * 0.1f, h * 0.08f);
+        var to = new System.Numerics.Vector2(w * 0.9f, h * 0.1f);
+        if (t == 0) engine.Input.Press(0, from);
+        else if (t <= 40) engine.Input.Move(0, System.Numerics.Vector2.Lerp(from, to, t / 40f));
+        else if (t == 41) engine.Input.Release(0);
+    }
+
+    /// <summary>Frame cost and bytes per frame with <paramref name="input"/> queued before each frame.</summary>
+    public static FrameTimer Measure(GameEngine engine, int frames, Action<GameEngine, int> input)
+    {
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            input(engine, i);
+            sw.Restart();
+            engine.Tick(1f / 60f);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        return new FrameTimer(times[frames / 2], times[frames * 99 / 100], allocated / (double)frames);
     }
 
     /// <summary>Shatters every whole piece of glassware, then every piece that can still shatter; returns the pieces left.</summary>

@@ -62,7 +62,13 @@ public sealed class SoapBench : IBench
         Array.Sort(times);
         double median = times[Measured / 2];
         Console.WriteLine($"soap: shaving, headless  median {median:0.000} ms  p99 {times[Measured * 99 / 100]:0.000} ms  slowest {worst:0.0} ms  allocated {bytes:0.0} B/frame (new bars included)");
-        return median <= 1.0 ? 0 : 1;
+        // Between strokes: the knife held still over the bar, then nothing touching.
+        var held = GlassBench.Measure(engine, 600, static (e, i) => { if (i == 0) e.Input.Press(0, new Vector2(e.Screen.Width * 0.5f, e.Screen.Height * 0.9f)); });
+        engine.Input.Release(0);
+        var idle = GlassBench.Measure(engine, 600, static (_, _) => { });
+        Console.WriteLine($"soap: a finger held still  {held}");
+        Console.WriteLine($"soap: idle  {idle}");
+        return median <= 1.0 && held.BytesPerFrame < 1.0 && idle.BytesPerFrame < 1.0 ? 0 : 1;
     }
 
     static int Window(string? shots)

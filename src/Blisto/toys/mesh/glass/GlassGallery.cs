@@ -73,7 +73,8 @@ public sealed class GlassGallery : Component
     public void Tap(Vector2 screen)
     {
         var camera = Camera.Main;
-        if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(screen), out var hit)) return;
+        int mask = splitter != null ? splitter.layerMask : Physics.DefaultRaycastLayers;
+        if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, float.PositiveInfinity, mask)) return;
         var breakable = hit.Collider.GetComponent<BreakableMesh>();
         if (breakable == null) return;
         if (breakable.IsLastGeneration) Clink(hit.Point, 2f, force: true);
@@ -133,7 +134,7 @@ public sealed class GlassGallery : Component
             sparkles.Transform.Position = point;
             var tint = glass != null ? Color.Lerp(glass.Color.WithAlpha(1f), Color.White, 0.6f) : Color.White;
             sparkles.StartColor = new ColorRange(Color.White, tint);
-            sparkles.Emit(shatter ? 26 : 10 + 2 * count);
+            sparkles.Emit(shatter ? 16 : 6 + 2 * count);
         }
         if (_hinted && hint != null)
         {

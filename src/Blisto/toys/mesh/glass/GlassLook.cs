@@ -17,7 +17,7 @@ public static class GlassLook
     public static readonly Color Butter = new(1f, 0.9f, 0.62f);
 
     public static readonly Color Background = Color.FromBytes(246, 236, 252);
-    public static readonly Color Floor = Color.FromBytes(250, 240, 232);
+    public static readonly Color Floor = Color.FromBytes(204, 188, 226);
     public static readonly Color PedestalMint = Color.FromBytes(186, 236, 218);
     public static readonly Color PedestalPeach = Color.FromBytes(255, 206, 190);
     public static readonly Color PedestalLavender = Color.FromBytes(214, 200, 250);
@@ -62,7 +62,7 @@ public static class GlassLook
     public static Material FloorMaterial() => ToyContent.Current.Get("glass-floor", () => new Material(ShaderKind.Lit, "glass floor")
     {
         MainTexture = FloorTexture(),
-        MainTextureScale = new Vector2(4f, 4f),
+        MainTextureScale = new Vector2(10f, 4f),
         Smoothness = 0.3f,
         RimStrength = 0f,
     });
@@ -71,7 +71,7 @@ public static class GlassLook
     public static Material WallMaterial() => ToyContent.Current.Get("glass-wall", () => new Material(ShaderKind.Unlit, "glass wall")
     {
         MainTexture = WallTexture(),
-        MainTextureScale = new Vector2(3f, 3f),
+        MainTextureScale = new Vector2(7.5f, 3f),
     });
 
     // See-through glass (the alpha) with two soft bright bands running across it diagonally.

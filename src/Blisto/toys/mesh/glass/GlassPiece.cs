@@ -14,7 +14,7 @@ public sealed class GlassPiece : Component
 {
     public GlassGallery? gallery;
     /// <summary>Speed (m/s) with which a shatter throws its pieces apart; a cut parts them at a fifth of it.</summary>
-    public float burst = 1.4f;
+    public float burst = 1.1f;
 
     // Below this height a piece has fallen off the world.
     const float LostBelow = -4f;

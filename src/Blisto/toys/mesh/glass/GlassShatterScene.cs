@@ -15,11 +15,15 @@ public static class GlassShatterScene
     public const string Name = "Game_34_GlassShatter";
     public const string IconKey = "glassshatter";
 
+    /// <summary>The layer of what never breaks (floor, wall, pedestals, the frame): strokes and taps look past it.</summary>
+    public const int SceneryLayer = 8;
+
     public static readonly ToyEntry Entry = new(Name, 34, Build, "Glass Shatter", IconKey, Icon);
 
     public static void Build(Scene scene)
     {
-        SceneKit.MainCamera(new Vector3(0f, 4.6f, -6.2f), new Vector3(0f, -0.6f, 1f), Vector3.UnitY, 46f, GlassLook.Background);
+        var camera = SceneKit.MainCamera(new Vector3(0f, 4.6f, -6.2f), new Vector3(0f, -0.6f, 1f), Vector3.UnitY, 46f, GlassLook.Background);
+        camera.SceneObject.AddComponent(new GlassView { view = camera });
         SceneKit.Sun(new Vector3(0.45f, -1f, 0.7f), 1.1f, 0.9f);
         Room();
         var gallery = new SceneObject("GlassGallery");
@@ -42,18 +46,18 @@ public static class GlassShatterScene
     static void Room()
     {
         var content = ToyContent.Current;
-        var floor = SceneKit.Model("Floor", null, content.Get("glass-floor-plane", () => MeshGen.Plane(16f, 16f, 1, 1)), GlassLook.FloorMaterial()).SceneObject;
+        var floor = SceneKit.Model("Floor", null, content.Get("glass-floor-plane-40", () => MeshGen.Plane(40f, 16f, 1, 1)), GlassLook.FloorMaterial()).SceneObject;
         floor.Transform.Position = new Vector3(0f, 0f, 2f);
-        var ground = new SceneObject("Ground");
+        var ground = new SceneObject("Ground") { Layer = SceneryLayer };
         ground.Transform.Position = new Vector3(0f, -0.5f, 2f);
-        ground.AddComponent(new BoxCollider { Size = new Vector3(16f, 1f, 16f), Material = new PhysicMaterial("floor", 0.55f, 0.15f) });
+        ground.AddComponent(new BoxCollider { Size = new Vector3(40f, 1f, 16f), Material = new PhysicMaterial("floor", 0.55f, 0.15f) });
 
-        var wall = SceneKit.Model("Wall", null, content.Get("glass-wall-plane", () => MeshGen.Plane(16f, 8f, 1, 1)), GlassLook.WallMaterial()).SceneObject;
+        var wall = SceneKit.Model("Wall", null, content.Get("glass-wall-plane-40", () => MeshGen.Plane(40f, 8f, 1, 1)), GlassLook.WallMaterial()).SceneObject;
         wall.Transform.Position = new Vector3(0f, 4f, 4.5f);
         wall.Transform.Rotation = Quat.Euler(-90f, 0f, 0f);
-        var back = new SceneObject("BackWall");
+        var back = new SceneObject("BackWall") { Layer = SceneryLayer };
         back.Transform.Position = new Vector3(0f, 4f, 5f);
-        back.AddComponent(new BoxCollider { Size = new Vector3(16f, 8f, 1f) });
+        back.AddComponent(new BoxCollider { Size = new Vector3(40f, 8f, 1f) });
     }
 
     /// <summary>A window pane held upright in a frame on a plinth; the frame stays when the pane breaks.</summary>
@@ -80,6 +84,7 @@ public static class GlassShatterScene
     {
         var so = SceneKit.Model(name, null, mesh, material).SceneObject;
         so.Transform.Position = at;
+        so.Layer = SceneryLayer;
         so.AddComponent(new BoxCollider { Size = mesh.Bounds.Size });
     }
 
@@ -99,6 +104,7 @@ public static class GlassShatterScene
             : content.Get("glass-pedestal-" + height + "-" + radius, () => GlassShapes.Pedestal(radius, height));
         var so = SceneKit.Model(name, null, mesh, GlassLook.Satin(color)).SceneObject;
         so.Transform.Position = slab > 0f ? at + Vector3.UnitY * (height * 0.5f) : at;
+        so.Layer = SceneryLayer;
         so.AddComponent(new MeshCollider { Mesh = mesh, Convex = true });
     }
 
@@ -121,7 +127,7 @@ public static class GlassShatterScene
     static void Input(SceneObject gallery, GlassGallery controller)
     {
         var scheduler = gallery.AddComponent(new SplitScheduler { splitsPerFrame = 2 });
-        controller.splitter = gallery.AddComponent(new StrokeSplitter { scheduler = scheduler });
+        controller.splitter = gallery.AddComponent(new StrokeSplitter { scheduler = scheduler, layerMask = Physics.DefaultRaycastLayers & ~(1 << SceneryLayer) });
         var trail = new SceneObject("FingerTrail");
         controller.trail = trail.AddComponent(new TrailRenderer
         {
@@ -167,7 +173,8 @@ public static class GlassShatterScene
     {
         var canvas = HudKit.Canvas("CanvasGlass");
         var rt = UiBuild.Stretch(canvas.Transform, "Hud");
-        controller.newGlassButton = HudKit.Button(rt, "NewGlass", UiBuild.Bottom, new Vector2(0f, 400f), new Vector2(400f, 130f),
+        // Bottom right, above the banner and clear of the glass in tall and wide windows alike.
+        controller.newGlassButton = HudKit.Button(rt, "NewGlass", new Vector2(1f, 0f), new Vector2(-250f, 380f), new Vector2(380f, 130f),
             Color.FromBytes(176, 150, 240), "New glass", 58);
         var hint = UiBuild.Place(rt, "Hint", UiBuild.Top, new Vector2(0f, -260f), new Vector2(900f, 110f));
         HudKit.Panel(hint, Color.White.WithAlpha(0.7f), 55f);

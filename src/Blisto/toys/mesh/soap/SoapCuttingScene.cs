@@ -46,6 +46,18 @@ public static class SoapCuttingScene
             dish = engine.BuildTemplate(Dish),
         });
         generator.rainbowSoap = engine.BuildTemplate(() => Rainbow(generator));
+        Hud();
+    }
+
+    /// <summary>The how-to line near the top, out of the way of the play screen's buttons.</summary>
+    static void Hud()
+    {
+        var canvas = HudKit.Canvas("CanvasSoap");
+        var rt = UiBuild.Stretch(canvas.Transform, "Hud");
+        var hint = UiBuild.Place(rt, "Hint", UiBuild.Top, new Vector2(0f, -250f), new Vector2(940f, 150f));
+        HudKit.Panel(hint, Color.White.WithAlpha(0.72f), 60f);
+        HudKit.Label(UiBuild.Stretch(hint, "Text", 30f, 10f, 30f, 10f), "Draw the knife down to shave the soap\nTilt (arrow keys) to tip the crumbs off", 44, Color.FromBytes(120, 92, 170));
+        canvas.SceneObject.AddComponent(new SoapHint { group = HudKit.Group(hint, 1f, false) });
     }
 
     /// <summary>The table: a soft pink top the loose blocks land on, wide enough to fill any window.</summary>

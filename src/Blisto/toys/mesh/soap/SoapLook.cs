@@ -10,8 +10,8 @@ namespace Blisto.Toys.Soap;
 /// </summary>
 public static class SoapLook
 {
-    public static readonly Color Table = Color.FromBytes(214, 204, 246);
-    public static readonly Color TableGrain = Color.FromBytes(196, 184, 236);
+    public static readonly Color Table = Color.FromBytes(206, 194, 244);
+    public static readonly Color TableGrain = Color.FromBytes(186, 172, 232);
     public static readonly Color Dish = Color.FromBytes(250, 250, 255);
     public static readonly Color Handle = Color.FromBytes(255, 176, 200);
     public static readonly Color Steel = Color.FromBytes(198, 206, 222);
@@ -85,7 +85,7 @@ public static class SoapLook
         RimStrength = 0.25f,
     });
 
-    /// <summary>The table is a soft lavender towel: a fuzz of tiny loops with a woven stripe now and then.</summary>
+    /// <summary>The table is a soft lavender towel: a fuzz of tiny loops over a cloudy weave.</summary>
     public static Material TableMaterial() => ToyContent.Current.Get("soap-table", () => new Material(ShaderKind.Lit, "table")
     {
         MainTexture = Towel(),
@@ -106,7 +106,6 @@ public static class SoapLook
                 seed = (seed ^ (uint)(x * 73856093 ^ y * 19349663)) * 16777619;
                 float loop = (seed >> 8 & 0xFF) / 255f;
                 var c = Color.Lerp(cloud.GetPixel(x, y), Color.White, loop * 0.12f);
-                if (y % 64 is >= 20 and < 26) c = Color.Lerp(c, Color.White, 0.35f);
                 t.SetPixel(x, y, c);
             }
         t.Apply();

@@ -27,16 +27,26 @@ public sealed class SoapShaving : Component
     readonly float[] _columnX = new float[MaxColumns];
     readonly float[] _length = new float[MaxColumns];
     readonly float[] _radius = new float[MaxColumns];
+    readonly float[] _yaw = new float[MaxColumns];
     SceneObject? _curl;
     Mesh? _mesh;
     Vector3[] _vertices = [];
     Vector3[] _normals = [];
-    Transform? _seen;
+    bool _cut;
     int _columns, _idle;
     float _size, _lastZ, _originX;
     Vector3 _lastKnife, _velocity;
 
-    protected override void Awake() => sword ??= GetComponent<SwordController>();
+    protected override void Awake()
+    {
+        sword ??= GetComponent<SwordController>();
+        if (sword != null) sword.Released += Cut;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sword != null) sword.Released -= Cut;
+    }
 
     protected override void Update()
     {
@@ -44,10 +54,8 @@ public sealed class SoapShaving : Component
         var knife = Transform.Position;
         _velocity = (knife - _lastKnife) / MathF.Max(Time.DeltaTime, 1e-4f);
         _lastKnife = knife;
-        var released = sword.LastReleased;
-        bool cut = released != null && !ReferenceEquals(released, _seen);
-        _seen = released;
-        if (cut) Cut(released!);
+        bool cut = _cut;
+        _cut = false;
         if (_curl == null) return;
         if (cut) _idle = 0;
         else if (++_idle > IdleFrames || !sword.pointerHeld) { Drop(); return; }
@@ -61,6 +69,7 @@ public sealed class SoapShaving : Component
 
     void Cut(Transform block)
     {
+        _cut = true;
         if (_curl == null) Begin(block);
         float x = block.Position.X;
         for (int i = 0; i < _columns; i++)
@@ -69,6 +78,8 @@ public sealed class SoapShaving : Component
         _columnX[_columns] = x;
         _length[_columns] = _size * 0.6f;
         _radius[_columns] = Rand.Range(0.85f, 1.2f);
+        // Each curl turns a little its own way, so its rolled end shows.
+        _yaw[_columns] = Rand.Range(-0.5f, 0.5f);
         _columns++;
     }
 
@@ -109,6 +120,7 @@ public sealed class SoapShaving : Component
             float turn = (rOut - rIn) / k;
             var centre = new Vector2(-0.45f * rOut, rOut + t * 0.5f);
             float x = _columnX[c] - _originX;
+            float cos = MathF.Cos(_yaw[c]), sin = MathF.Sin(_yaw[c]);
             for (int j = 0; j <= Samples; j++)
             {
                 float phi = -MathF.PI * 0.5f + turn * j / Samples;
@@ -120,14 +132,14 @@ public sealed class SoapShaving : Component
                 float w = half * (1f - 0.25f * j / Samples);
                 int v = (c * (Samples + 1) + j) * PerSample;
                 var no = new Vector3(0f, n.Y, n.X);
-                Put(v + 0, x - w, outer, no);
-                Put(v + 1, x + w, outer, no);
-                Put(v + 2, x - w, inner, -no);
-                Put(v + 3, x + w, inner, -no);
-                Put(v + 4, x - w, outer, -Vector3.UnitX);
-                Put(v + 5, x - w, inner, -Vector3.UnitX);
-                Put(v + 6, x + w, outer, Vector3.UnitX);
-                Put(v + 7, x + w, inner, Vector3.UnitX);
+                Put(v + 0, x, -w, outer, no, cos, sin);
+                Put(v + 1, x, w, outer, no, cos, sin);
+                Put(v + 2, x, -w, inner, -no, cos, sin);
+                Put(v + 3, x, w, inner, -no, cos, sin);
+                Put(v + 4, x, -w, outer, -Vector3.UnitX, cos, sin);
+                Put(v + 5, x, -w, inner, -Vector3.UnitX, cos, sin);
+                Put(v + 6, x, w, outer, Vector3.UnitX, cos, sin);
+                Put(v + 7, x, w, inner, Vector3.UnitX, cos, sin);
             }
         }
         if (_mesh.Triangles.Length != _columns * Samples * 24) _mesh.Triangles = Triangles(_columns);
@@ -137,10 +149,11 @@ public sealed class SoapShaving : Component
         _curl.Transform.Position = new Vector3(_originX, Transform.Position.Y + _size * 0.5f, Transform.Position.Z);
     }
 
-    void Put(int i, float x, Vector2 zy, Vector3 normal)
+    // A point of a ribbon (across it by `across`, at `zy` in its roll), turned about its column's upright axis.
+    void Put(int i, float x, float across, Vector2 zy, Vector3 normal, float cos, float sin)
     {
-        _vertices[i] = new Vector3(x, zy.Y, zy.X);
-        _normals[i] = normal;
+        _vertices[i] = new Vector3(x + across * cos + zy.X * sin, zy.Y, -across * sin + zy.X * cos);
+        _normals[i] = new Vector3(normal.X * cos + normal.Z * sin, normal.Y, -normal.X * sin + normal.Z * cos);
     }
 
     static Vector2[] Uvs()

@@ -34,8 +34,8 @@ public sealed class SwordController : Component
     // How far (world units) the first ray of a drag looks for something to start on.
     const float RayLength = 30f;
 
-    /// <summary>The block knocked loose last (for the shavings that follow the knife).</summary>
-    public Transform? LastReleased { get; private set; }
+    /// <summary>Hears of every block the knife knocks loose (the shavings that follow the knife listen).</summary>
+    public event Action<Transform>? Released;
 
     protected override void Awake() => instance = this;
 
@@ -193,8 +193,8 @@ public sealed class SwordController : Component
             body.AddTorque(new Vector3(Rand.Range(-40f, 40f), 0f, Rand.Range(-40f, 40f)), ForceMode.Force);
             body.MaxAngularVelocity = 40f;
         }
-        LastReleased = so.Transform;
         intact[l][b] = false;
+        Released?.Invoke(so.Transform);
         audioCount = CutFrames;
         intactCount[l]--;
         if (intactCount[l] > 0) return;

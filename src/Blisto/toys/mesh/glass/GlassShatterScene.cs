@@ -182,26 +182,34 @@ public static class GlassShatterScene
         controller.hint = HudKit.Group(hint, 1f, false);
     }
 
-    /// <summary>The catalogue picture: a glass bottle breaking into bright shards.</summary>
+    /// <summary>The catalogue picture: a glass bottle on its pedestal bursting into bright shards.</summary>
     public static Sprite Icon()
     {
         var c = new ArtCanvas(256, 256);
-        c.Shape(p => Sdf.Box(p, new Vector2(128, 128), new Vector2(120, 120), 52), GlassLook.Background, 1f);
-        c.Shape(p => Sdf.Box(p, new Vector2(128, 60), new Vector2(96, 22), 16), GlassLook.PedestalMint, 1f);
-        var aqua = Color.Lerp(GlassLook.Aqua, Color.White, 0.1f);
-        // The bottle: body and neck, with its left half still standing.
-        c.Shape(p => MathF.Min(Sdf.Box(p, new Vector2(108, 118), new Vector2(34, 46), 18), Sdf.Box(p, new Vector2(108, 180), new Vector2(11, 26), 6)), aqua.WithAlpha(0.85f), 1f);
-        c.Shape(p => Sdf.Box(p, new Vector2(96, 122), new Vector2(6, 34), 4), Color.White.WithAlpha(0.7f), 1f);
-        // Shards flying off to the right.
-        ReadOnlySpan<Vector2> a = [new(150, 150), new(178, 166), new(160, 128)];
-        ReadOnlySpan<Vector2> b = [new(168, 110), new(200, 118), new(182, 88)];
-        ReadOnlySpan<Vector2> d = [new(150, 84), new(172, 80), new(158, 64)];
-        var sa = a.ToArray(); var sb = b.ToArray(); var sd = d.ToArray();
-        c.Shape(p => Sdf.Polygon(p, sa), GlassLook.Aqua.WithAlpha(0.9f), 1f);
-        c.Shape(p => Sdf.Polygon(p, sb), Color.Lerp(GlassLook.Aqua, GlassLook.Sky, 0.5f).WithAlpha(0.9f), 1f);
-        c.Shape(p => Sdf.Polygon(p, sd), GlassLook.Rose.WithAlpha(0.9f), 1f);
-        foreach (var (at, r) in new[] { (new Vector2(196, 150), 5f), (new Vector2(206, 98), 4f), (new Vector2(140, 196), 4f) })
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 128), new Vector2(120, 120), 52), Color.FromBytes(236, 226, 252), 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(118, 54), new Vector2(70, 20), 14), GlassLook.PedestalMint, 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(118, 62), new Vector2(70, 12), 12), Color.Lerp(GlassLook.PedestalMint, Color.White, 0.4f), 1f);
+        var edge = Color.FromBytes(84, 190, 176);
+        var glass = Color.FromBytes(160, 236, 222);
+        // The bottle, outlined, with a gleam down its side and a crack across it.
+        float Bottle(Vector2 p) => MathF.Min(Sdf.Box(p, new Vector2(110, 120), new Vector2(36, 46), 20), Sdf.Box(p, new Vector2(110, 184), new Vector2(12, 26), 6));
+        c.Shape(p => Bottle(p) - 5f, edge, 1f);
+        c.Shape(Bottle, glass, 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(96, 124), new Vector2(6, 32), 5), Color.White.WithAlpha(0.85f), 1f);
+        c.Shape(p => MathF.Min(Sdf.Segment(p, new Vector2(146, 132), new Vector2(122, 118), 2.5f), Sdf.Segment(p, new Vector2(122, 118), new Vector2(130, 100), 2.5f)), edge, 1f);
+        // Shards flying off to the right, and glints.
+        Shard(c, [new(156, 154), new(190, 172), new(170, 132)], Color.FromBytes(120, 220, 206));
+        Shard(c, [new(176, 112), new(214, 122), new(192, 90)], Color.FromBytes(150, 200, 250));
+        Shard(c, [new(158, 84), new(186, 80), new(166, 60)], Color.FromBytes(255, 160, 200));
+        Shard(c, [new(196, 150), new(214, 150), new(204, 136)], Color.FromBytes(200, 170, 250));
+        foreach (var (at, r) in new[] { (new Vector2(206, 190), 6f), (new Vector2(222, 96), 5f), (new Vector2(146, 204), 5f), (new Vector2(184, 58), 4f) })
             c.Disc(at, r, Color.White, 1.5f);
         return c.ToSprite("icon " + IconKey);
+    }
+
+    static void Shard(ArtCanvas c, Vector2[] corners, Color color)
+    {
+        c.Shape(p => Sdf.Polygon(p, corners) - 2.5f, Color.Lerp(color, Color.Black, 0.2f), 1f);
+        c.Shape(p => Sdf.Polygon(p, corners), color, 1f);
     }
 }

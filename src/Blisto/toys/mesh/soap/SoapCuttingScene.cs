@@ -125,26 +125,32 @@ public static class SoapCuttingScene
         return root;
     }
 
-    /// <summary>The catalogue picture: a pastel soap bar of little cubes, one corner shaved away, and a knife.</summary>
+    /// <summary>The catalogue picture: a pastel soap bar of little cubes half shaved, a curl rolling off the knife.</summary>
     public static Sprite Icon()
     {
         var c = new ArtCanvas(256, 256);
-        c.Shape(p => Sdf.Box(p, new Vector2(128, 128), new Vector2(120, 120), 52), SoapLook.Table, 1f);
-        var soap = Color.FromBytes(168, 222, 196);
-        var shade = Color.FromBytes(132, 196, 170);
-        c.Shape(p => Sdf.Box(p, new Vector2(120, 110), new Vector2(74, 56), 16), shade, 1f);
-        c.Shape(p => Sdf.Box(p, new Vector2(120, 122), new Vector2(74, 52), 16), soap, 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 128), new Vector2(120, 120), 52), Color.FromBytes(214, 204, 248), 1f);
+        var soap = Color.FromBytes(150, 222, 186);
+        var deep = Color.FromBytes(96, 180, 146);
+        var light = Color.Lerp(soap, Color.White, 0.3f);
+        // The bar: its side, then its top of scored cubes; the far rows are shaved down a layer.
+        c.Shape(p => Sdf.Box(p, new Vector2(120, 116), new Vector2(78, 66), 18), deep, 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(120, 126), new Vector2(78, 62), 18), soap, 1f);
         for (int i = 0; i < 4; i++)
-            for (int k = 0; k < 3; k++)
+            for (int k = 0; k < 4; k++)
             {
-                if (i == 3 && k == 2) continue;
-                var centre = new Vector2(66 + i * 36, 92 + k * 30);
-                c.Shape(p => Sdf.Box(p, centre, new Vector2(15, 12), 5), Color.Lerp(soap, Color.White, 0.25f), 1f);
+                var centre = new Vector2(70 + i * 33, 86 + k * 28);
+                bool shaved = k == 3;
+                c.Shape(p => Sdf.Box(p, centre, new Vector2(13, 10), 5), shaved ? Color.Lerp(soap, deep, 0.35f) : light, 1f);
             }
-        // A curl of soap coming off, and the knife's blade and handle.
-        c.Shape(p => Sdf.Ring(p, new Vector2(186, 178), 20, 9), Color.Lerp(soap, Color.White, 0.15f), 1f);
-        c.Shape(p => Sdf.Box(p, new Vector2(116, 200), new Vector2(78, 9), 4), SoapLook.Steel, 1f);
-        c.Shape(p => Sdf.Box(p, new Vector2(208, 200), new Vector2(26, 11), 10), SoapLook.Handle, 1f);
+        // The knife across the bar, handle to the right, and a curl of soap rolling up in front of it.
+        c.Shape(p => Sdf.Box(p, new Vector2(118, 162), new Vector2(90, 8), 4), Color.FromBytes(230, 236, 246), 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(118, 158), new Vector2(90, 3), 2), Color.White, 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(222, 164), new Vector2(24, 11), 10), SoapLook.Handle, 1f);
+        c.Shape(p => Sdf.Ring(p, new Vector2(104, 188), 16, 7), deep, 1f);
+        c.Shape(p => Sdf.Ring(p, new Vector2(104, 188), 16, 4.5f), light, 1f);
+        c.Shape(p => Sdf.Ring(p, new Vector2(150, 186), 13, 6), deep, 1f);
+        c.Shape(p => Sdf.Ring(p, new Vector2(150, 186), 13, 3.5f), light, 1f);
         return c.ToSprite("icon " + IconKey);
     }
 }

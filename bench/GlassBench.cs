@@ -71,7 +71,18 @@ public sealed class GlassBench : IBench
         using var window = new DesktopWindow(engine, 540, 960, "Blisto Fidget bench", sound: false);
         window.SetTargetFrameRate(0);
         for (int i = 0; i < 60; i++) window.Frame(1f / 60f, readInput: false);
-        if (shots != null) Directory.CreateDirectory(shots);
+        if (shots != null)
+        {
+            // The bottle alone, tapped as a player taps it, then caught as it falls.
+            Directory.CreateDirectory(shots);
+            var bottle = EngineObject.FindObjectsByType<BreakableMesh>().First(b => b.Name == "Bottle");
+            var at = Camera.Main!.WorldToScreenPoint(bottle.Center);
+            engine.Input.Press(0, new System.Numerics.Vector2(at.X, at.Y));
+            window.Frame(1f / 60f, readInput: false);
+            engine.Input.Release(0);
+            for (int i = 0; i < 40; i++)
+                window.Frame(1f / 60f, readInput: false, screenshotPath: i is 5 or 12 or 22 ? Path.Combine(shots, $"glass-bottle-{i:00}.png") : null);
+        }
         int pieces = BreakEverything(engine, e => window.Frame(1f / 60f, readInput: false));
         var sw = Stopwatch.StartNew();
         double last = 0, worst = 0;

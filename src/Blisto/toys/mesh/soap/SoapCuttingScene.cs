@@ -101,6 +101,7 @@ public static class SoapCuttingScene
         so.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         var sword = so.AddComponent(new SwordController { audioSource = source });
         so.AddComponent(new SoapShaving { sword = sword });
+        so.AddComponent(new SoapBarCulling { sword = sword });
         return so;
     }
 

@@ -198,7 +198,7 @@ public sealed class SoapShaving : Component
         var bounds = _mesh!.Bounds;
         curl.AddComponent(new BoxCollider { Center = bounds.Center, Size = Vector3.Max(bounds.Size * 0.9f, new Vector3(0.01f)), Material = new PhysicMaterial("curl", 0.8f, 0.05f) });
         var body = curl.AddComponent(new Rigidbody { Mass = 1f, AngularDrag = 2f, Drag = 0.5f });
-        body.Velocity = new Vector3(_velocity.X, 0f, _velocity.Z) * 0.3f + new Vector3(0f, 0.3f, 0f);
+        body.Velocity = VectorExt.ClampMagnitude(new Vector3(_velocity.X, 0f, _velocity.Z) * 0.15f, 0.4f) + new Vector3(0f, 0.3f, 0f);
         body.AngularVelocity = new Vector3(-2f, 0f, Rand.Range(-0.6f, 0.6f));
     }
 }

@@ -398,6 +398,31 @@ public class SoapToyTests
     }
 
     [Fact]
+    public void Buried_blocks_are_not_drawn_until_the_block_over_them_is_knocked_loose()
+    {
+        using var t = new Toy();
+        t.Rig.Step();
+        bool Drawn(Transform b) => b.SceneObject.GetComponent<MeshRenderer>()!.Enabled;
+        var g = t.Generator;
+        Assert.All(t.Blocks(0), b => Assert.True(Drawn(b)));
+        int columns = t.Bar.Name == "Soap" ? g.numX : 7, rows = t.Layer(0).ChildCount / columns;
+        for (int l = 1; l < t.Bar.ChildCount; l++)
+        {
+            int n = 0;
+            foreach (var b in t.Blocks(l))
+            {
+                int i = n / rows, k = n % rows;
+                bool side = i == 0 || k == 0 || i == columns - 1 || k == rows - 1;
+                Assert.True(side == Drawn(b), $"layer {l} block ({i}, {k})");
+                n++;
+            }
+        }
+        t.Stroke(1.3f, -1.4f);
+        Assert.All(t.Blocks(1), b => Assert.True(Drawn(b)));
+        Assert.Contains(t.Blocks(2), b => !Drawn(b));
+    }
+
+    [Fact]
     public void Shaving_leaves_curls_of_the_bar_s_soap_that_drop_off_and_leave_with_the_bar()
     {
         using var t = new Toy();

@@ -49,14 +49,14 @@ public static class SoapCuttingScene
         Hud();
     }
 
-    /// <summary>The how-to line near the top, out of the way of the play screen's buttons.</summary>
+    /// <summary>The how-to lines in the top band between the play screen's buttons, above where the knife waits.</summary>
     static void Hud()
     {
         var canvas = HudKit.Canvas("CanvasSoap");
         var rt = UiBuild.Stretch(canvas.Transform, "Hud");
-        var hint = UiBuild.Place(rt, "Hint", UiBuild.Top, new Vector2(0f, -250f), new Vector2(940f, 150f));
-        HudKit.Panel(hint, Color.White.WithAlpha(0.72f), 60f);
-        HudKit.Label(UiBuild.Stretch(hint, "Text", 30f, 10f, 30f, 10f), "Draw the knife down to shave the soap\nTilt (arrow keys) to tip the crumbs off", 44, Color.FromBytes(120, 92, 170));
+        var hint = UiBuild.Place(rt, "Hint", UiBuild.Top, new Vector2(0f, -40f), new Vector2(650f, 150f));
+        HudKit.Panel(hint, Color.White.WithAlpha(0.72f), 50f);
+        HudKit.Label(UiBuild.Stretch(hint, "Text", 20f, 8f, 20f, 8f), "Draw the knife down to shave\nTilt (arrow keys) to tip crumbs off", 36, Color.FromBytes(120, 92, 170));
         canvas.SceneObject.AddComponent(new SoapHint { group = HudKit.Group(hint, 1f, false) });
     }
 

@@ -20,8 +20,8 @@ public static class SoapLook
     /// <summary>The rainbow bar's column colours, left to right.</summary>
     public static readonly Color[] Rainbow =
     [
-        Color.FromBytes(255, 150, 170), Color.FromBytes(255, 190, 140), Color.FromBytes(255, 228, 140), Color.FromBytes(170, 226, 160),
-        Color.FromBytes(150, 210, 240), Color.FromBytes(180, 170, 245), Color.FromBytes(230, 170, 235),
+        Color.FromBytes(240, 96, 128), Color.FromBytes(246, 150, 76), Color.FromBytes(236, 200, 60), Color.FromBytes(104, 196, 110),
+        Color.FromBytes(72, 164, 228), Color.FromBytes(132, 112, 230), Color.FromBytes(206, 110, 216),
     ];
 
     /// <summary>A new soap material of <paramref name="color"/> (the "Standard" shader, the bar's colour as its colour).</summary>

@@ -36,7 +36,7 @@ public sealed class GlassGallery : Component
     readonly List<GlassPiece> _pieces = new();
     readonly List<SceneObject> _set = new();
     bool _pressed;
-    bool _hinted = true;
+    bool _hintShown = true;
     Vector2 _pressAt;
     float _lastClink = -1f;
 
@@ -136,13 +136,14 @@ public sealed class GlassGallery : Component
             sparkles.StartColor = new ColorRange(Color.White, tint);
             sparkles.Emit(shatter ? 16 : 6 + 2 * count);
         }
-        if (_hinted && hint != null)
+        if (_hintShown && hint != null)
         {
-            _hinted = false;
-            var h = hint;
-            Tween.To(() => h.Alpha, a => h.Alpha = a, 0f, 0.6f);
+            _hintShown = false;
+            FadeOut(hint);
         }
     }
+
+    static void FadeOut(CanvasGroup g) => Tween.To(() => g.Alpha, a => g.Alpha = a, 0f, 0.6f);
 
     /// <summary>Glass touching something at <paramref name="speed"/> m/s: a tink, louder the harder it lands.</summary>
     internal void Clink(Vector3 point, float speed, bool force = false)

@@ -35,7 +35,7 @@ public sealed class GlassBench : IBench
         for (int i = 0; i < 120; i++) engine.Tick(1f / 60f);
         // Whole glass, with a finger stroking the empty floor in front of it: nothing to break, nothing allocated.
         Measure(engine, 120, StrokeOverFloor);
-        var floor = Measure(engine, 600, StrokeOverFloor);
+        var floor = Measure(engine, 3000, StrokeOverFloor);
         if (Environment.GetEnvironmentVariable("BENCH_PROFILE") != null)
         {
             var profile = new Blisto.Engine.Testing.AllocationProfile();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -7,11 +8,15 @@ namespace Blisto.Engine;
 /// <summary>
 /// A collider made of a mesh's triangles. A concave mesh collider always stands still (it stays static even under
 /// a rigid body) and is hit by rays and dynamic bodies from the outside of its triangles; with <see cref="Convex"/>
-/// the mesh's points make one convex shape that can move with a rigid body. The shape is made from the mesh as it is
+/// the mesh's points make one convex shape that can move with a rigid body (for a mesh of many points, its outermost
+/// points in a few dozen directions make it). The shape is made from the mesh as it is
 /// when assigned: after editing the mesh, assign it again (even the same one) to rebuild the shape.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    /// <summary>Convex shapes of more distinct points than this are made of fewer, sampled round the hull.</summary>
+    public const int MaxHullPoints = 64;
+
     [Authored] Mesh? _mesh;
     [Authored] bool _convex;
 
@@ -36,9 +41,17 @@ public sealed class MeshCollider : Collider
     void BuildHull(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
     {
         var src = _mesh!.Vertices;
-        var points = new JVector[src.Length];
-        for (int i = 0; i < src.Length; i++) points[i] = (src[i] * scale).ToJ();
-        into.Add(Place(new PointCloudShape(points), offset, rotation));
+        var distinct = new HashSet<Vector3>(src.Length);
+        var points = new List<JVector>(src.Length);
+        for (int i = 0; i < src.Length; i++)
+        {
+            var p = src[i] * scale;
+            if (distinct.Add(p)) points.Add(p.ToJ());
+        }
+        // A cloud of many points is slow to build and slow to collide (every contact test walks all of them); its
+        // hull is then stood in for by the points farthest out in a few dozen directions, which keeps its size.
+        var cloud = points.Count > MaxHullPoints ? ShapeHelper.SampleHull(CollectionsMarshal.AsSpan(points), 2) : points;
+        into.Add(Place(new PointCloudShape(cloud), offset, rotation));
     }
 
     void BuildTriangles(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)

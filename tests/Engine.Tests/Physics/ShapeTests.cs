@@ -140,6 +140,29 @@ public class ShapeTests
         Assert.Equal(stuck.Transform.Position.Y + 0.5f, hit.Point.Y, 3);
     }
 
+    [Theory]
+    [InlineData(12, 8)]
+    [InlineData(48, 32)]
+    public void A_convex_collider_of_a_dense_mesh_keeps_the_mesh_s_size(int segments, int rings)
+    {
+        using var h = new Harness();
+        Scene3D.Floor();
+        var sphere = MeshGen.Sphere(0.5f, segments, rings);
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(0, 2, 0);
+        var mc = ball.AddComponent(new MeshCollider { Mesh = sphere, Convex = true });
+        var rb = ball.AddComponent(new Rigidbody { AngularDrag = 5f });
+        h.Seconds(3f);
+        Assert.InRange(rb.Position.Y, 0.44f, 0.52f);
+        // Seen from any side it stands out as far as the mesh does, give or take a little.
+        foreach (var d in new[] { Vector3.UnitX, -Vector3.UnitZ, Vector3.Normalize(new Vector3(1, 1, 1)), Vector3.Normalize(new Vector3(-1, 0.3f, 0.6f)) })
+        {
+            var from = rb.Position + d * 3f;
+            Assert.True(mc.Raycast(new Ray(from, -d), out var hit, 10f));
+            Assert.InRange(Vector3.Distance(hit.Point, rb.Position), 0.44f, 0.505f);
+        }
+    }
+
     [Fact]
     public void A_cloned_template_keeps_collider_and_body_settings()
     {

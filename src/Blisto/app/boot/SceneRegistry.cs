@@ -11,6 +11,8 @@ using Blisto.Toys.DiceRace;
 using Blisto.Toys.MusicPath;
 using Blisto.Toys.Piano;
 using Blisto.Toys.SyncMusic;
+using Blisto.Toys.Glass;
+using Blisto.Toys.Soap;
 using Blisto.Toys.TicTacToe;
 using Blisto.Toys.Xylophone;
 
@@ -42,6 +44,8 @@ public static class SceneRegistry
         SyncMusicScene.Entry,
         CandyScene.Entry,
         StretchBallScene.Entry,
+        GlassShatterScene.Entry,
+        SoapCuttingScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

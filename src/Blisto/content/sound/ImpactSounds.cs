@@ -77,6 +77,31 @@ public static class ImpactSounds
         return s.Filter(Biquad.LowPass(10000f)).FadeOut(0.2f);
     }
 
+    /// <summary>Glass cut clean through: a sharp tick, a bright inharmonic ring, and a few chips tinkling off.</summary>
+    public static Signal GlassCrack(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.7f);
+        Synth.Noise(s, rng, 0f, 0.02f, 1f, 0.0001f, 0.0025f, Biquad.HighPass(3500f));
+        float f = rng.Range(2900f, 3400f);
+        Synth.Partial(s, 0f, f, 0.55f, 0.16f, 0.0003f);
+        Synth.Partial(s, 0f, f * 1.59f, 0.3f, 0.1f, 0.0003f);
+        Synth.Partial(s, 0f, f * 2.41f, 0.18f, 0.06f, 0.0003f);
+        Shards(s, rng, 9, 0.3f, 3500f, 9000f, 0.015f, 0.09f, 0.3f);
+        return s.Filter(Biquad.LowPass(12000f)).FadeOut(0.1f);
+    }
+
+    /// <summary>A small piece of glass landing: a light, high tink with a glassy second mode.</summary>
+    public static Signal GlassClink(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.25f);
+        float f = rng.Range(3600f, 5200f);
+        Synth.Partial(s, 0f, f, 0.7f, 0.06f, 0.0002f);
+        Synth.Partial(s, 0f, f * rng.Range(1.45f, 1.7f), 0.35f, 0.035f, 0.0002f);
+        Synth.Partial(s, 0f, f * 2.9f, 0.12f, 0.015f, 0.0002f);
+        Synth.Noise(s, rng, 0f, 0.006f, 0.35f, 0.0001f, 0.0008f, Biquad.HighPass(4000f));
+        return s.Filter(Biquad.LowPass(15000f));
+    }
+
     /// <summary>A plate smashing: a heavy ceramic crack and a low knock, then shards clattering down.</summary>
     public static Signal PlateSmash(NoiseSource rng)
     {

@@ -183,6 +183,8 @@ public sealed class SoundBank
         One(RubberBounce, 0.7f, BounceSounds.RubberBounce);
         One(RubberSnap, 0.65f, BounceSounds.RubberSnap);
         One(TinPop, 0.6f, BounceSounds.TinPop);
+        One(GlassCrack, 0.7f, ImpactSounds.GlassCrack);
+        Family(GlassClink, 3, 0.5f, (rng, _) => ImpactSounds.GlassClink(rng));
 
         Loop(Sea, 0.14f, AmbientLoops.Sea);
         Loop(Rain, 0.12f, AmbientLoops.Rain);

@@ -55,6 +55,8 @@ public static class SoundNames
     public const string RubberBounce = "rubber_bounce";
     public const string RubberSnap = "rubber_snap";
     public const string TinPop = "tin_pop";
+    public const string GlassCrack = "glass_crack";
+    public const string GlassClink = "glass_clink";    // glass_clink_1 .. glass_clink_3
 
     // Ambient loops. The mixer's seven soundscapes are listed in order in Soundscapes.
     public const string Sea = "sea";

@@ -19,6 +19,8 @@ public sealed class StrokeSplitter : Component
     public Vector3 end;
     /// <summary>Strokes shorter than this many pixels cut nothing, leaving the press to be a tap.</summary>
     public float minStrokePixels;
+    /// <summary>The layers the rays look for objects on (a scene can leave out scenery that never breaks).</summary>
+    public int layerMask = Physics.DefaultRaycastLayers;
 
     protected override void Update()
     {
@@ -49,7 +51,7 @@ public sealed class StrokeSplitter : Component
         {
             float t = i / (float)count;
             var ray = camera.ScreenPointToRay(start + (end - start) * t);
-            if (!Physics.Raycast(ray, out var hit)) continue;
+            if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, layerMask)) continue;
             var n = Vector3.Cross(stroke, ray.Direction);
             float l = n.Length();
             // A stroke with no length (or one along the ray) gives no plane to cut by.

@@ -109,6 +109,24 @@ public class StrokeSplitterTests
         }
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Rays_look_past_the_layers_left_out_of_the_mask(bool leaveOut, bool cut)
+    {
+        using var s = new Scene();
+        // A pane of scenery in front of the left cube, on a layer of its own.
+        var screen = new SceneObject("Screen") { Layer = 8 };
+        screen.Transform.Position = new Vector3(-1.5f, 0f, -2f);
+        screen.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, 0.1f) });
+        if (leaveOut) s.Splitter.layerMask = Physics.DefaultRaycastLayers & ~(1 << 8);
+        s.H.Step();
+        s.H.Drag(s.Screen(-2.6f, 0.2f), s.Screen(-0.6f, 0.2f), frames: 6);
+        s.H.Step();
+        Assert.Equal(cut, s.Left.SceneObject.IsDestroyed);
+        Assert.True(screen.Alive());
+    }
+
     [Fact]
     public void A_release_without_a_press_seen_by_the_splitter_is_ignored()
     {

@@ -3,6 +3,7 @@ using Blisto.Engine;
 using Blisto.Toys;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Dice;
+using Blisto.Toys.Snooker;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.TicTacToe;
 
@@ -26,6 +27,7 @@ public static class SceneRegistry
         TicTacToeScene.Entry,
         DiceRaceScene.Entry,
         DiceToyScene.Entry,
+        SnookerScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -5,8 +5,8 @@ namespace Blisto.Toys.Snooker;
 
 /// <summary>
 /// How a ball moves on the felt: it rolls (its turn always matches its speed, so the spin shows), slows under the
-/// cloth's rolling resistance and a little drag, and stops dead once slow; it thuds against the cushions; its soft
-/// shadow follows it; and when it drops, a copy of it sinks into the pocket.
+/// cloth's rolling resistance and a little drag, and stops dead once slow; it thuds against the cushions; and
+/// when it drops, a copy of it sinks into the pocket.
 /// </summary>
 public sealed class RollingBall : Component
 {
@@ -21,12 +21,9 @@ public sealed class RollingBall : Component
     /// </summary>
     public float maxSpeed = 15f;
     public float cushionSpeed = 1f;
-    public Transform? shadow;
     /// <summary>A look-alike of the ball (no body) that sinks into a pocket in its place.</summary>
     public Transform? sinker;
     public float sinkTime = 0.22f;
-
-    static readonly Vector3 ShadowOffset = new(0.05f, 0f, -0.06f);
 
     Rigidbody? _rb;
 
@@ -34,13 +31,6 @@ public sealed class RollingBall : Component
 
     /// <summary>The largest push (a force over one physics step) that leaves the ball within <see cref="maxSpeed"/>.</summary>
     public float MaxPush => maxSpeed * (_rb?.Mass ?? 1f) / Time.FixedDeltaTime;
-
-    protected override void OnEnable() => shadow?.SceneObject.SetActive(true);
-
-    protected override void OnDisable()
-    {
-        if (shadow != null && !shadow.SceneObject.IsDestroyed) shadow.SceneObject.SetActive(false);
-    }
 
     protected override void FixedUpdate()
     {
@@ -60,13 +50,6 @@ public sealed class RollingBall : Component
         _rb.Velocity = v;
         // Rolling without slipping: the point touching the cloth stands still.
         _rb.AngularVelocity = Vector3.Cross(Vector3.UnitY, v) / radius;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (shadow == null) return;
-        var p = Transform.Position;
-        shadow.Position = new Vector3(p.X, 0.004f, p.Z) + ShadowOffset;
     }
 
     protected override void OnCollisionEnter(Collision collision)

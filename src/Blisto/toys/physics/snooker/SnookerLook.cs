@@ -12,11 +12,13 @@ namespace Blisto.Toys.Snooker;
 /// </summary>
 public static class SnookerLook
 {
-    public static readonly Color Felt = Color.FromHex("#2F9F7A"), FeltLight = Color.FromHex("#45B48E"), CushionFelt = Color.FromHex("#2A8E6E");
+    public static readonly Color Felt = Color.FromHex("#2F9F7A"), FeltLight = Color.FromHex("#3CAB85"), CushionFelt = Color.FromHex("#2A8E6E");
     public static readonly Color Wood = Color.FromHex("#B9773F"), WoodDark = Color.FromHex("#87502B");
     public static readonly Color PocketInside = Color.FromHex("#2F2440"), PocketLip = Color.FromHex("#5A3F3A");
     public static readonly Color Pearl = Color.FromHex("#FFF4E2");
-    public static readonly Color Floor = Color.FromHex("#EFE4F7"), FloorEdge = Color.FromHex("#D9CCEE");
+    public static readonly Color Floor = Color.FromHex("#EFE4F7");
+    /// <summary>What the lit cloth came out as under the table's light, kept for the unlit cloth.</summary>
+    static readonly Color FeltShade = new(1.14f, 1.14f, 1.14f);
     public static readonly Color CueWhite = Color.FromHex("#FFFBF1"), CueDot = Color.FromHex("#FF7F96");
     public static readonly Color Ink = Color.FromHex("#3A3050");
 
@@ -33,14 +35,15 @@ public static class SnookerLook
 
     // ---- materials ----
 
-    public static Material FeltMaterial => C.Get("snooker-felt", () => new Material(ShaderKind.Lit, "snooker felt")
+    /// <summary>The cloth: flat under a light from far away, so it is drawn unlit in the shade the light gives it (cheaper to fill).</summary>
+    public static Material FeltMaterial => C.Get("snooker-felt", () => new Material(ShaderKind.Unlit, "snooker felt")
     {
-        MainTexture = FeltTexture(), MainTextureScale = new Vector2(3f, 5f), Smoothness = 0.04f, RimStrength = 0.02f,
+        MainTexture = FeltTexture(), Color = FeltShade,
     });
 
     public static Material CushionMaterial => C.Get("snooker-cushion", () => new Material(ShaderKind.Lit, "snooker cushion")
     {
-        MainTexture = FeltTexture(), Color = Color.Lerp(Color.White, CushionFelt, 0.5f), MainTextureScale = new Vector2(4f, 1f), Smoothness = 0.12f, RimStrength = 0.1f,
+        Color = CushionFelt, Smoothness = 0.12f, RimStrength = 0.1f,
     });
 
     public static Material WoodMaterial => C.Get("snooker-wood", () => new Material(ShaderKind.Lit, "snooker wood")
@@ -56,11 +59,6 @@ public static class SnookerLook
     public static Material LipMaterial => C.Get("snooker-lip", () => new Material(ShaderKind.Lit, "snooker lip") { Color = PocketLip, Smoothness = 0.7f, RimStrength = 0.2f });
 
     public static Material PearlMaterial => C.Get("snooker-pearl", () => new Material(ShaderKind.Lit, "snooker pearl") { Color = Pearl, Smoothness = 0.95f, RimStrength = 0.3f });
-
-    public static Material FloorMaterial => C.Get("snooker-floor", () => new Material(ShaderKind.Unlit, "snooker floor")
-    {
-        MainTexture = TextureGen.RadialGradient(128, Floor, FloorEdge, "snooker floor"),
-    });
 
     /// <summary>A soft round shadow under a ball.</summary>
     public static Material ShadowMaterial => C.Get("snooker-shadow", () => new Material(ShaderKind.Sprite, "snooker shadow")
@@ -79,23 +77,43 @@ public static class SnookerLook
 
     // ---- meshes ----
 
-    public static Mesh BallMesh => C.Get("snooker-ball-mesh", () => MeshGen.Sphere(BallRadius, 32, 16));
-
-    public static Mesh ShadowMesh => C.Get("snooker-shadow-mesh", () => MeshGen.Plane(BallRadius * 3.2f, BallRadius * 3.2f, 1, 1));
+    public static Mesh BallMesh => C.Get("snooker-ball-mesh", () => MeshGen.Sphere(BallRadius, 28, 14));
 
     public static Mesh FeltMesh => C.Get("snooker-felt-mesh", () => MeshGen.Plane(RailInnerX * 2f + 0.1f, RailInnerZ * 2f + 0.1f, 1, 1));
 
-    public static Mesh FloorMesh => C.Get("snooker-floor-mesh", () => MeshGen.Plane(60f, 60f, 1, 1));
+    /// <summary>The six pockets' dark holes, as one mesh (just above the cloth).</summary>
+    public static Mesh PocketsMesh => C.Get("snooker-pockets-mesh", () => AtPockets("pockets", k => MeshGen.Disc(PocketRadius(k), 40), 0.006f));
 
-    public static Mesh PocketMesh(int pocket) => C.Get("snooker-pocket-mesh-" + (pocket < 4 ? "corner" : "side"), () => MeshGen.Disc(PocketRadius(pocket), 40));
+    /// <summary>The pockets' soft leather lips, round each hole at the rails' height, as one mesh.</summary>
+    public static Mesh LipsMesh => C.Get("snooker-lips-mesh", () => AtPockets("lips", k => MeshGen.Torus(PocketRadius(k), 0.035f, 40, 10), RailHeight - 0.03f));
 
-    public static Mesh LipMesh(int pocket) => C.Get("snooker-lip-mesh-" + (pocket < 4 ? "corner" : "side"), () => MeshGen.Torus(PocketRadius(pocket), 0.035f, 40, 10));
+    static Mesh AtPockets(string name, Func<int, Mesh> make, float height)
+    {
+        var parts = new MeshTools.Part[Pockets.Length];
+        for (int k = 0; k < Pockets.Length; k++)
+            parts[k] = new MeshTools.Part(make(k), Matrix4x4.CreateTranslation(Pockets[k].X, height, Pockets[k].Y));
+        return MeshTools.Join(name, 1, parts);
+    }
+
+    /// <summary>Pearl sights along the rails, three between each pair of pockets, as one mesh.</summary>
+    public static Mesh DiamondsMesh => C.Get("snooker-diamonds-mesh", () =>
+    {
+        var dome = MeshGen.Dome(0.045f, 0.02f, 0f, 0f, 0f, 16, 3, false);
+        float mx = RailInnerX + RailWidth * 0.5f, mz = RailInnerZ + RailWidth * 0.5f, y = RailHeight - 0.004f;
+        var parts = new List<MeshTools.Part>();
+        for (int k = 1; k <= 3; k++)
+        {
+            float z = HalfLength * k / 4f, x = HalfWidth * (k - 2) / 2f;
+            foreach (var at in new[] { new Vector3(mx, y, z), new Vector3(mx, y, -z), new Vector3(-mx, y, z), new Vector3(-mx, y, -z), new Vector3(x, y, mz), new Vector3(x, y, -mz) })
+                parts.Add(new MeshTools.Part(dome, Matrix4x4.CreateTranslation(at)));
+        }
+        return MeshTools.Join("diamonds", 1, [.. parts]);
+    });
 
     public static Mesh DotMesh => C.Get("snooker-dot-mesh", () => MeshGen.Disc(0.075f, 20));
 
     public static Mesh RingMesh => C.Get("snooker-ring-mesh", () => MeshGen.Torus(0.16f, 0.025f, 32, 6));
 
-    public static Mesh DiamondMesh => C.Get("snooker-diamond", () => MeshGen.Dome(0.045f, 0.02f, 0f, 0f, 0f, 16, 3, false));
 
     /// <summary>The wooden rails in six pieces between the pockets, each notched where a pocket cuts into it, as one mesh.</summary>
     public static Mesh RailMesh => C.Get("snooker-rails", BuildRails);
@@ -229,16 +247,25 @@ public static class SnookerLook
 
     // ---- textures ----
 
+    /// <summary>
+    /// The cloth over the whole bed: a fine mottle and fibre, brighter in the middle as under a lamp over the
+    /// table, falling off towards the cushions.
+    /// </summary>
     static Texture2D FeltTexture() => C.Get("snooker-felt-texture", () =>
     {
-        var t = TextureGen.Noise(256, 256, 20, 71, Felt, FeltLight, 5, 0.55f, "snooker felt");
+        const int W = 320, H = 576;
+        var t = TextureGen.Noise(W, H, 40, 71, Felt, FeltLight, 5, 0.55f, "snooker felt");
         var px = t.Pixels;
-        for (int i = 0; i < px.Length; i++)
-        {
-            uint h = (uint)i * 2654435761u;
-            float n = ((h >> 24) / 255f - 0.5f) * 0.05f;
-            px[i] = new Color(px[i].R + n, px[i].G + n, px[i].B + n);
-        }
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                int i = y * W + x;
+                uint h = (uint)i * 2654435761u;
+                float n = ((h >> 24) / 255f - 0.5f) * 0.05f;
+                float dx = (x + 0.5f) / W - 0.5f, dy = (y + 0.5f) / H - 0.5f;
+                float pool = 1.1f - 0.55f * (dx * dx * 1.6f + dy * dy);
+                px[i] = new Color(px[i].R * pool + n, px[i].G * pool + n, px[i].B * pool + n);
+            }
         t.Apply();
         return t;
     });

@@ -31,6 +31,7 @@ public static class SnookerScene
         Pockets();
         var white = CueBall();
         var balls = Rack();
+        Shadows(white, balls);
         var so = new SceneObject("SnookerController");
         var bank = SoundBank.For(GameEngine.Current);
         so.AddComponent(new SnookerController
@@ -59,33 +60,15 @@ public static class SnookerScene
 
     static void Table()
     {
-        var floor = SceneKit.Model("Floor", null, SnookerLook.FloorMesh, SnookerLook.FloorMaterial);
-        floor.Transform.Position = new Vector3(0f, -0.4f, 0f);
         SceneKit.Model("Felt", null, SnookerLook.FeltMesh, SnookerLook.FeltMaterial);
         SceneKit.Model("Rails", null, SnookerLook.RailMesh, SnookerLook.WoodMaterial);
-        Diamonds();
+        SceneKit.Model("Diamonds", null, SnookerLook.DiamondsMesh, SnookerLook.PearlMaterial);
         // Behind the pockets: walls that turn back a ball the pocket's catch somehow missed.
         float bx = SnookerTable.Pockets[5].X + 0.22f, bz = SnookerTable.Pockets[3].Y + 0.22f;
         Wall("Back_R", new Vector3(bx + 0.5f, 0.25f, 0f), new Vector3(1f, 0.5f, OuterZ * 2f + 2f));
         Wall("Back_L", new Vector3(-bx - 0.5f, 0.25f, 0f), new Vector3(1f, 0.5f, OuterZ * 2f + 2f));
         Wall("Back_T", new Vector3(0f, 0.25f, bz + 0.5f), new Vector3(OuterX * 2f + 2f, 0.5f, 1f));
         Wall("Back_B", new Vector3(0f, 0.25f, -bz - 0.5f), new Vector3(OuterX * 2f + 2f, 0.5f, 1f));
-    }
-
-    /// <summary>Pearl sights along the rails: three between each pair of pockets.</summary>
-    static void Diamonds()
-    {
-        var parent = new SceneObject("Diamonds").Transform;
-        float mx = RailInnerX + RailWidth * 0.5f, mz = RailInnerZ + RailWidth * 0.5f;
-        for (int k = 1; k <= 3; k++)
-        {
-            float z = HalfLength * k / 4f, x = HalfWidth * (k - 2) / 2f;
-            foreach (var at in new[] { new Vector3(mx, 0f, z), new Vector3(mx, 0f, -z), new Vector3(-mx, 0f, z), new Vector3(-mx, 0f, -z), new Vector3(x, 0f, mz), new Vector3(x, 0f, -mz) })
-            {
-                var d = SceneKit.Model("Diamond", parent, SnookerLook.DiamondMesh, SnookerLook.PearlMaterial);
-                d.Transform.Position = at + Vector3.UnitY * (RailHeight - 0.004f);
-            }
-        }
     }
 
     static void Cushions()
@@ -118,11 +101,9 @@ public static class SnookerScene
             var so = new SceneObject("Hole " + (i + 1)) { Tag = SnookerController.HoleTag };
             so.Transform.Position = new Vector3(c.X, BallRadius, c.Y);
             so.AddComponent(new SphereCollider { Radius = HoleCatch - BallRadius, isTrigger = true });
-            var hole = SceneKit.Model("Pocket", null, SnookerLook.PocketMesh(i), SnookerLook.PocketMaterial);
-            hole.Transform.Position = new Vector3(c.X, 0.006f, c.Y);
-            var lip = SceneKit.Model("Lip", null, SnookerLook.LipMesh(i), SnookerLook.LipMaterial);
-            lip.Transform.Position = new Vector3(c.X, RailHeight - 0.03f, c.Y);
         }
+        SceneKit.Model("PocketHoles", null, SnookerLook.PocketsMesh, SnookerLook.PocketMaterial);
+        SceneKit.Model("PocketLips", null, SnookerLook.LipsMesh, SnookerLook.LipMaterial);
     }
 
     // ---- the balls ----
@@ -140,6 +121,14 @@ public static class SnookerScene
         var white = so.AddComponent(new WhiteBall());
         AimGuide(renderer);
         return white;
+    }
+
+    static void Shadows(WhiteBall white, Ball[] balls)
+    {
+        var so = new SceneObject("BallShadows");
+        so.AddComponent(new MeshFilter());
+        so.AddComponent(new MeshRenderer { SharedMaterials = [SnookerLook.ShadowMaterial] });
+        so.AddComponent(new BallShadows { balls = [white.Transform, .. balls.Select(b => b.Transform)] });
     }
 
     /// <summary>The dots ahead of the cue ball while aiming, and the ring at the finger.</summary>
@@ -171,7 +160,7 @@ public static class SnookerScene
         return balls;
     }
 
-    /// <summary>A ball with its body, its shadow and the look-alike that sinks into the pockets.</summary>
+    /// <summary>A ball with its body and the look-alike that sinks into the pockets.</summary>
     static SceneObject BallObject(string name, int number, string tag, Vector3 at, Quaternion rotation)
     {
         var material = SnookerLook.BallMaterial(number);
@@ -185,10 +174,9 @@ public static class SnookerScene
             Mass = 4f, UseGravity = false, Drag = 0.25f, AngularDrag = 0f, MaxAngularVelocity = 200f,
             Constraints = RigidbodyConstraints.FreezePositionY,
         });
-        var shadow = SceneKit.Model(name + " shadow", null, SnookerLook.ShadowMesh, SnookerLook.ShadowMaterial);
         var sinker = SceneKit.Model(name + " sinking", null, SnookerLook.BallMesh, material);
         sinker.SceneObject.SetActive(false);
-        so.AddComponent(new RollingBall { shadow = shadow.Transform, sinker = sinker.Transform });
+        so.AddComponent(new RollingBall { sinker = sinker.Transform });
         return so;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.Raylib;
+using Blisto.Toys.Balloons;
 using Blisto.Toys.Snooker;
 
 namespace Blisto.Bench;
@@ -19,6 +20,7 @@ public sealed class ToyShots : IBench
     static readonly Dictionary<string, Script> Scripts = new(StringComparer.Ordinal)
     {
         [SnookerScene.Name] = SnookerShot,
+        [BalloonScene.Name] = BalloonShot,
     };
 
     public string Name => "toyshots";
@@ -92,5 +94,40 @@ public sealed class ToyShots : IBench
         yield return "break";
         foreach (var f in Frames(150)) yield return f;
         yield return "spread";
+    }
+
+    /// <summary>Balloons rising, one popped with its puff, then a finger sliding through several, and the result card.</summary>
+    static IEnumerable<string?> BalloonShot(GameEngine engine)
+    {
+        foreach (var f in Frames(150)) yield return f;
+        yield return "rising";
+        // The balloon nearest the middle of the screen.
+        Balloon? target = null;
+        float best = float.MaxValue;
+        foreach (var b in EngineObject.FindObjectsByType<Balloon>())
+        {
+            float d = Vector2.Distance(ScreenOf(b.Transform.Position), new Vector2(engine.Screen.Width, engine.Screen.Height) * 0.5f);
+            if (d < best) { best = d; target = b; }
+        }
+        if (target != null) engine.Input.Press(0, ScreenOf(target.Transform.Position));
+        foreach (var f in Frames(4)) yield return f;
+        yield return "pop";
+        engine.Input.Release(0);
+        foreach (var f in Frames(30)) yield return f;
+        float y = engine.Screen.Height * 0.45f;
+        engine.Input.Press(0, new Vector2(engine.Screen.Width * 0.05f, y));
+        yield return null;
+        for (int i = 1; i <= 12; i++)
+        {
+            engine.Input.Move(0, new Vector2(engine.Screen.Width * (0.05f + 0.9f * i / 12f), y + MathF.Sin(i * 0.6f) * engine.Screen.Height * 0.08f));
+            yield return null;
+        }
+        yield return "slide";
+        engine.Input.Release(0);
+        var game = GameController.Instance!;
+        game.numberBalloonCur = 0;
+        foreach (var b in EngineObject.FindObjectsByType<Balloon>()) { b.OnUserPop(); break; }
+        foreach (var f in Frames(30)) yield return f;
+        yield return "won";
     }
 }

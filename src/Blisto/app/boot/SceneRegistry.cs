@@ -1,6 +1,7 @@
 using Blisto.Content;
 using Blisto.Engine;
 using Blisto.Toys;
+using Blisto.Toys.Balloons;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Snooker;
@@ -28,6 +29,7 @@ public static class SceneRegistry
         DiceRaceScene.Entry,
         DiceToyScene.Entry,
         SnookerScene.Entry,
+        BalloonScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -71,7 +71,8 @@ public class ToyRegistryTests
             LockKey = "unlock_pick",
         };
         using var w = new ScreensWorld(rows: [], register: e => SceneRegistry.Register(e, [pick]));
-        var card = w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true).Single();
+        // The box's own locked toys stand among the picks too; this is the card that opens the pick's scene.
+        var card = Assert.Single(w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true), c => c.GetComponent<ButtonUI>()!.nameChange == ScreensWorld.ToyScene);
         Assert.Equal("unlock_pick", card.nameLock);
         Assert.True(card.IsLockedNow);
         Assert.Equal(ScreensWorld.ToyScene, card.GetComponent<ButtonUI>()!.nameChange);

@@ -15,6 +15,7 @@ public class PlayFlowTests
         using var w = new ScreensWorld();
         w.Ads.InterReady = false;
         var empty = w.Views.GetView(ViewIndex.EmptyView);
+        w.ScrollIntoView(FirstToy(w));
         w.H.Press(ScreensWorld.Centre(FirstToy(w)));
         w.H.Step();
         w.H.Release();

@@ -36,7 +36,12 @@ public sealed class ScreensWorld : IDisposable
             }
             int index = 40;
             foreach (var s in scenes)
-                if (!engine.Scenes.IsRegistered(s)) engine.Scenes.Register(s, index++, _ => new SceneObject("Toy " + s));
+            {
+                if (engine.Scenes.IsRegistered(s)) continue;
+                // Past the indexes the box's own toys take.
+                while (engine.Scenes.IsRegistered(index)) index++;
+                engine.Scenes.Register(s, index++, _ => new SceneObject("Toy " + s));
+            }
             engine.Assets.Replace(CatalogueTables.MiniGamePath, CatalogueTables.FromCsv<ConfigMiniGame>(new TextAsset("ConfigMiniGame", csv.ToString())));
             register?.Invoke(engine);
         });
@@ -65,8 +70,25 @@ public sealed class ScreensWorld : IDisposable
     public GameSettingMgr Settings => GameSettingMgr.Instance!;
     public string ActiveScene => Engine.Scenes.ActiveScene.Name;
 
-    /// <summary>Taps the middle of a UI element as a finger would.</summary>
-    public void Tap(Component c) => H.Tap(Centre(c));
+    /// <summary>Taps the middle of a UI element as a finger would, scrolling its list first when it lies off the screen.</summary>
+    public void Tap(Component c)
+    {
+        ScrollIntoView(c);
+        H.Tap(Centre(c));
+    }
+
+    /// <summary>Moves the list holding <paramref name="c"/> so that it shows, as a finger scrolls before it taps (more rows above push the last ones down).</summary>
+    public void ScrollIntoView(Component c)
+    {
+        float y = Centre(c).Y, height = Engine.Screen.Height;
+        if (y > 0f && y < height) return;
+        var scroll = c.SceneObject.GetComponentInParent<ScrollRect>();
+        if (scroll?.Content is not { } content) return;
+        float scale = c.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        content.AnchoredPosition += new Vector2(0f, (height * 0.5f - y) / scale);
+        scroll.StopMovement();
+        H.Seconds(0.5f);
+    }
 
     public static Vector2 Centre(Component c) => ((RectTransform)c.Transform).GetScreenRect().Center;
 

@@ -31,6 +31,7 @@ public static class BalloonScene
     {
         var camera = SceneKit.OrthoCamera(new Vector3(0f, 0f, -10f), HalfHeight, BalloonArt.SkyTop);
         Sky();
+        Primer();
         BlockUp();
         Pool();
         Spawner();
@@ -66,6 +67,15 @@ public static class BalloonScene
             so.AddComponent(new SpriteRenderer { Sprite = BalloonArt.Cloud, SortingOrder = -10 });
             so.AddComponent(new Drift { speed = speed });
         }
+    }
+
+    static void Primer()
+    {
+        var so = new SceneObject("PicturePrimer");
+        so.Transform.Position = new Vector3(0f, 0f, 19f);
+        foreach (var sprite in BalloonArt.Plain.Concat(BalloonArt.Cluster).Concat(BalloonArt.Bomb).Concat(BalloonArt.Time).Append(BalloonArt.PopRing).Append(Sprite.Create(BalloonArt.Fleck)))
+            new SceneObject(sprite.Name, so.Transform).AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = -30 });
+        so.AddComponent(new PicturePrimer());
     }
 
     static void BlockUp()
@@ -152,7 +162,7 @@ public static class BalloonScene
     }
 
     /// <summary>A rounded pill at the top with an icon and a figure.</summary>
-    static RectTransform Pill(Transform parent, string name, Vector2 offset, Sprite icon, out Text? figure)
+    static Bounce Pill(Transform parent, string name, Vector2 offset, Sprite icon, out Text? figure)
     {
         var rt = UiBuild.Place(parent, name, Top, offset, new Vector2(250f, 124f));
         HudKit.Panel(rt, Color.White.WithAlpha(0.9f), 62f);
@@ -161,7 +171,7 @@ public static class BalloonScene
         var label = UiBuild.Place(rt, "Figure", new Vector2(0f, 0.5f), new Vector2(168f, 0f), new Vector2(150f, 110f));
         figure = HudKit.Label(label, "", 64, BalloonArt.Ink);
         figure.RaycastTarget = false;
-        return rt;
+        return rt.SceneObject.AddComponent(new Bounce());
     }
 
     /// <summary>The result panel: a veil and a card; on the card the win button or the lose button, each with its headline and picture.</summary>

@@ -29,7 +29,7 @@ public sealed class GameController : AutoSingleton<GameController>
     /// <summary>Heard when the result shows (the level's own fanfare and sigh).</summary>
     public AudioClip? _audioWin, _audioLose;
     /// <summary>Bounced when their figure changes.</summary>
-    public RectTransform? _clockPill, _countPill;
+    public Bounce? _clockPill, _countPill;
 
     int _shownTime = int.MinValue, _shownCount = int.MinValue;
     readonly Dictionary<int, string> _timeTexts = new(), _countTexts = new();
@@ -44,6 +44,7 @@ public sealed class GameController : AutoSingleton<GameController>
         _btnLose?.OnClick.AddListener(OnClickReplay);
         currentTime = LevelTime;
         numberBalloonCur = numberBalloonReq;
+        PrepareTexts();
         ShowCount();
         ShowTime();
         nextLevel?.SetActive(false);
@@ -89,13 +90,13 @@ public sealed class GameController : AutoSingleton<GameController>
             case BalloonKind.Time:
                 numberBalloonCur -= 1;
                 currentTime += Balloon.TimeBonus;
-                Bounce(_clockPill);
+                _clockPill?.Kick();
                 ShowTime();
                 break;
             default: return;
         }
         ShowCount();
-        Bounce(_countPill);
+        _countPill?.Kick();
     }
 
     /// <summary>The result panel with the win button.</summary>
@@ -136,6 +137,7 @@ public sealed class GameController : AutoSingleton<GameController>
         currentTime = LevelTime;
         numberBalloonReq += NextLevelMore;
         numberBalloonCur = numberBalloonReq;
+        PrepareTexts();
         ShowCount();
         _isLose = false;
         ShowTime();
@@ -165,6 +167,13 @@ public sealed class GameController : AutoSingleton<GameController>
     /// <summary>The clock as a whole number of seconds ("0" once it has run out).</summary>
     public static int ShownSeconds(float time) => time <= 0f ? 0 : (int)MathF.Round(time, MidpointRounding.AwayFromZero);
 
+    /// <summary>Makes the level's figures ahead: every second of the minute, and every count from the requirement down past nothing.</summary>
+    void PrepareTexts()
+    {
+        for (int t = 0; t <= (int)LevelTime + 1; t++) Cached(_timeTexts, t, "");
+        for (int n = -3; n <= numberBalloonReq; n++) Cached(_countTexts, n, "x ");
+    }
+
     void ShowTime()
     {
         int s = ShownSeconds(currentTime);
@@ -185,13 +194,5 @@ public sealed class GameController : AutoSingleton<GameController>
     {
         if (!texts.TryGetValue(n, out var text)) texts[n] = text = prefix + n.ToString(CultureInfo.InvariantCulture);
         return text;
-    }
-
-    static void Bounce(RectTransform? pill)
-    {
-        if (pill == null) return;
-        Tween.Kill(pill);
-        pill.LocalScale = new System.Numerics.Vector3(1.18f);
-        pill.TweenLocalScale(1f, 0.25f).SetTarget(pill);
     }
 }

@@ -26,7 +26,23 @@ public sealed class SpwanController : AutoSingleton<SpwanController>
     protected override void Start()
     {
         if (Camera.Main is { } camera) distanceHalfScreen = camera.ScreenToWorldPoint(new Vector3(Screen.Width, Screen.Height, 0f)).X;
+        WakePool();
         StartSpawning();
+    }
+
+    /// <summary>
+    /// Brings every pre-made balloon and puff out once and puts it back: what an object makes the first time it
+    /// comes out (its body in the physics world, its lists) is made now, as the level opens, and not mid-game.
+    /// </summary>
+    void WakePool()
+    {
+        if (ObjectPool.Instance is not { } pool) return;
+        foreach (var name in (ReadOnlySpan<string>)[Balloon.PlainName, Balloon.ClusterName, Balloon.BombName, Balloon.TimeName, Balloon.PuffName])
+            foreach (var so in pool.ListSpwan(name))
+            {
+                so.SetActive(true);
+                so.SetActive(false);
+            }
     }
 
     /// <summary>Starts the spawning task (again, after a level ended).</summary>

@@ -144,7 +144,7 @@ public static class SnookerLook
             Notched(new Vector2(-ix, -oz), new Vector2(ix, -iz)),
         };
         var parts = new MeshTools.Part[pieces.Count];
-        for (int i = 0; i < pieces.Count; i++) parts[i] = new MeshTools.Part(Slab(pieces[i], RailHeight, 0.07f), Matrix4x4.Identity);
+        for (int i = 0; i < pieces.Count; i++) parts[i] = new MeshTools.Part(Slab(pieces[i], RailHeight, 0.02f), Matrix4x4.Identity);
         return MeshTools.Join("rails", 1, parts);
     }
 
@@ -207,25 +207,38 @@ public static class SnookerLook
             // In a pocket: go round its rim from where the edge went in to where it comes out, the way that stays on the piece.
             var centre = Pockets[pocket];
             float r = PocketRadius(pocket);
-            var entry = outline.Count > 0 ? outline[^1] : p;
             int e = s;
             while (e < n && Inside(edge[(start + e) % n]) == pocket) e++;
-            var exit = edge[(start + e) % n];
+            // Where the edge crosses the rim, exactly, so the rim joins the straight parts without a jog.
+            var entry = Crossing(edge[(start + s - 1 + n) % n], p, centre, r);
+            var exit = Crossing(edge[(start + e) % n], edge[(start + e - 1) % n], centre, r);
             float a0 = MathF.Atan2(entry.Y - centre.Y, entry.X - centre.X);
             float a1 = MathF.Atan2(exit.Y - centre.Y, exit.X - centre.X);
             float sweep = MathF.IEEERemainder(a1 - a0, MathF.Tau);
             var mid = centre + r * new Vector2(MathF.Cos(a0 + sweep * 0.5f), MathF.Sin(a0 + sweep * 0.5f));
             if (!InRect(mid, min, max)) sweep = sweep > 0f ? sweep - MathF.Tau : sweep + MathF.Tau;
             int arc = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(sweep) * r / 0.03f));
-            for (int k = 0; k <= arc; k++)
+            outline.Add(entry);
+            for (int k = 1; k < arc; k++)
             {
                 float a = a0 + sweep * k / arc;
-                var rim = centre + r * new Vector2(MathF.Cos(a), MathF.Sin(a));
-                outline.Add(Vector2.Clamp(rim, min, max));
+                outline.Add(Vector2.Clamp(centre + r * new Vector2(MathF.Cos(a), MathF.Sin(a)), min, max));
             }
+            outline.Add(exit);
             s = e - 1;
         }
         return Outline.Clean(Simplify(outline));
+    }
+
+    /// <summary>The point between <paramref name="outside"/> and <paramref name="inside"/> where the segment crosses the circle.</summary>
+    static Vector2 Crossing(Vector2 outside, Vector2 inside, Vector2 centre, float r)
+    {
+        for (int i = 0; i < 24; i++)
+        {
+            var mid = (outside + inside) * 0.5f;
+            if (Vector2.Distance(mid, centre) < r) inside = mid; else outside = mid;
+        }
+        return (outside + inside) * 0.5f;
     }
 
     static bool InRect(Vector2 p, Vector2 min, Vector2 max) => p.X > min.X && p.X < max.X && p.Y > min.Y && p.Y < max.Y;

@@ -364,6 +364,18 @@ public class SnookerTests
     }
 
     [Fact]
+    public void The_table_is_made_and_played_without_a_warning()
+    {
+        using var t = new Table();
+        t.Pull(new Vector2(0f, -400f), frames: 3);
+        t.Release();
+        t.Rig.Seconds(3f);
+        // The rig has no ad layer; the banner's request says so, and that is the rig's, not the table's.
+        var warnings = t.Rig.H.Log.Lines.Where(l => l.Level >= LogLevel.Warning && l.Text != "AdsControl == null.").Select(l => l.Text).ToList();
+        Assert.True(warnings.Count == 0, string.Join("\n", warnings));
+    }
+
+    [Fact]
     public void Every_ball_wears_its_own_picture_and_the_cue_ball_is_dotted()
     {
         var pictures = Enumerable.Range(0, 16).Select(SnookerLook.BallTexture).ToList();

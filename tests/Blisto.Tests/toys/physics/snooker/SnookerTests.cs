@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blisto.Content;
 using Blisto.Engine;
+using Blisto.Tests.Content;
 using Blisto.Toys.Snooker;
 
 namespace Blisto.Tests.Toys.Snooker;
@@ -391,4 +392,31 @@ public class SnookerTests
     }
 
     static bool Close(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 0.01f;
+
+    // ---- the table's sounds ----
+
+    /// <summary>Where a sound's energy sits (Hz), and how long until it has fallen 30 dB below its peak (s).</summary>
+    static (double Centroid, double Tail) Measure(string name)
+    {
+        var x = SoundProbe.PlayOnce(SoundProbe.Bank.Get(name)!);
+        var e = SoundProbe.BandEnergies(x, SoundProbe.ThirdOctaveEdges);
+        double total = e.Sum(), centroid = 0;
+        for (int i = 0; i < e.Length; i++) centroid += e[i] * Math.Sqrt(SoundProbe.ThirdOctaveEdges[i] * SoundProbe.ThirdOctaveEdges[i + 1]);
+        float peak = x.Max(MathF.Abs);
+        int last = 0;
+        for (int i = 0; i < x.Length; i++) if (MathF.Abs(x[i]) > peak * 0.0316f) last = i;
+        return (centroid / total, last / (double)SoundProbe.Rate);
+    }
+
+    [Theory]
+    [InlineData("ball_click_1", 2000.0, 8000.0, 0.0, 0.04)]
+    [InlineData("ball_click_3", 2000.0, 8000.0, 0.0, 0.04)]
+    [InlineData(SoundNames.CushionThud, 60.0, 400.0, 0.03, 0.2)]
+    [InlineData(SoundNames.BallPocket, 100.0, 600.0, 0.3, 0.8)]
+    public void The_tables_sounds_tell_apart_a_bright_click_a_dull_cushion_and_a_drop_that_rolls_on(string name, double low, double high, double shortest, double longest)
+    {
+        var (centroid, tail) = Measure(name);
+        Assert.InRange(centroid, low, high);
+        Assert.InRange(tail, shortest, longest);
+    }
 }

@@ -14,8 +14,8 @@ public static class BalloonArt
     /// <summary>Pixels per world unit of every balloon picture.</summary>
     public const float PixelsPerUnit = 200f;
     /// <summary>A balloon picture's size, and where the middle of its body sits in it (the object's origin).</summary>
-    public const int Width = 256, Height = 420;
-    public static readonly Vector2 BodyCentre = new(128f, 300f);
+    public const int Width = 256, Height = 444;
+    public static readonly Vector2 BodyCentre = new(128f, 306f);
     /// <summary>Half the width of a plain balloon's body, in world units (the touch circle's radius).</summary>
     public const float BodyRadius = 0.5f;
 

@@ -59,6 +59,12 @@ public sealed class SnookerController : SingletonComponent<SnookerController>
     /// <summary>Puts the cue ball back on its spot and every coloured ball back in the rack.</summary>
     public void ResetGame()
     {
+        // An aim the new table cuts short lets go of the camera too; it would stay drawn back until the next shot.
+        if (isClickWhiteBall && _mainCamera != null)
+        {
+            Tween.Kill(_mainCamera);
+            _mainCamera.OrthographicSize = RestSize;
+        }
         isClickWhiteBall = false;
         _whiteBall?.OnReset();
         numberTotal = _balls.Length;

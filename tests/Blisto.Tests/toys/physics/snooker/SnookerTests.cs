@@ -271,6 +271,21 @@ public class SnookerTests
         Assert.True(Vector3.Distance(SnookerTable.CueSpot, t.White.Trans.Position) < 1e-3f);
     }
 
+    [Fact]
+    public void A_new_table_set_up_while_a_shot_is_being_aimed_ends_the_aim_and_lets_go_of_the_camera()
+    {
+        using var t = new Table();
+        t.Pull(new Vector2(0f, -400f), frames: 3);
+        Assert.True(t.Camera.OrthographicSize > 6.5f);
+        t.C.OnReset();
+        Assert.False(t.C.isClickWhiteBall);
+        Assert.False(t.White.LineRenderer!.Enabled);
+        Assert.Equal(6f, t.Camera.OrthographicSize);
+        t.Release();
+        t.Rig.Step(3);
+        Assert.Equal(Vector3.Zero, t.White.Rigid.Velocity);
+    }
+
     [Theory]
     [InlineData(0.6f, false)]
     [InlineData(2.5f, true)]

@@ -73,7 +73,7 @@ public sealed class ToyShots : IBench
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>A shot aimed with the line out, the break a moment after, and the table once the balls have spread.</summary>
+    /// <summary>A shot aimed with the line out, the break a moment after, the table once the balls have spread, and a ball sinking into a pocket.</summary>
     static IEnumerable<string?> SnookerShot(GameEngine engine)
     {
         foreach (var f in Frames(30)) yield return f;
@@ -94,9 +94,17 @@ public sealed class ToyShots : IBench
         yield return "break";
         foreach (var f in Frames(150)) yield return f;
         yield return "spread";
+        // A ball rolling into the top-left pocket, caught as it sinks.
+        var one = SnookerController.Instance!._balls.First(b => b.SceneObject.ActiveSelf).GetComponent<Rigidbody>()!;
+        var corner = SnookerTable.Pockets[2];
+        one.Position = new Vector3(corner.X + 0.5f, SnookerTable.BallRadius, corner.Y - 0.5f);
+        one.Velocity = new Vector3(-4f, 0f, 4f);
+        for (int i = 0; i < 60 && one.SceneObject.ActiveSelf; i++) yield return null;
+        foreach (var f in Frames(3)) yield return f;
+        yield return "pocket";
     }
 
-    /// <summary>Balloons rising, one popped with its puff, then a finger sliding through several, and the result card.</summary>
+    /// <summary>Balloons rising, one popped with its puff, then a finger sliding through several, the win card, and the lose card of a level run out.</summary>
     static IEnumerable<string?> BalloonShot(GameEngine engine)
     {
         foreach (var f in Frames(150)) yield return f;
@@ -129,5 +137,10 @@ public sealed class ToyShots : IBench
         foreach (var b in EngineObject.FindObjectsByType<Balloon>()) { b.OnUserPop(); break; }
         foreach (var f in Frames(30)) yield return f;
         yield return "won";
+        game.setReplayLevel();
+        game.numberBalloonCur = 12;
+        game.currentTime = 0.2f;
+        foreach (var f in Frames(40)) yield return f;
+        yield return "lost";
     }
 }

@@ -179,7 +179,7 @@ public static class BalloonScene
     {
         var rt = UiBuild.Stretch(parent, "NextLevel");
         HudKit.Panel(UiBuild.Stretch(rt, "Veil"), UiPalette.Backdrop, 0f, false);
-        var card = UiBuild.Place(rt, "Card", Centre, new Vector2(0f, 40f), new Vector2(820f, 760f));
+        var card = UiBuild.Place(rt, "Card", Centre, new Vector2(0f, 40f), new Vector2(820f, 690f));
         HudKit.Panel(card, Color.White.WithAlpha(0.97f), 80f);
         game._btnWin = ResultButton(card, "BtnWin", "Next level", "Well done!", UiPalette.Accent, BalloonArt.Cluster[0]);
         game._btnLose = ResultButton(card, "BtnLose", "Try again", "Time's up!", Color.FromHex("#7BB8F0"), BalloonArt.ClockIcon);
@@ -188,11 +188,12 @@ public static class BalloonScene
 
     static Button ResultButton(RectTransform card, string name, string caption, string headline, Color color, Sprite picture)
     {
-        var button = HudKit.Button(card, name, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 160f), color, caption, 62);
+        var button = HudKit.Button(card, name, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(560f, 160f), color, caption, 62);
         button.SceneObject.AddComponent(new ButtonSound { soundName = SoundNames.Click });
-        var title = UiBuild.Place(button.Transform, "Headline", Top, new Vector2(0f, 410f), new Vector2(760f, 120f));
+        // Placed by their top edges, above the button's top: the headline under the card's top, the picture between.
+        var title = UiBuild.Place(button.Transform, "Headline", Top, new Vector2(0f, 405f), new Vector2(760f, 120f));
         HudKit.Label(title, headline, 84, BalloonArt.Ink).RaycastTarget = false;
-        var art = UiBuild.Place(button.Transform, "Picture", Top, new Vector2(0f, 215f), new Vector2(300f, 300f));
+        var art = UiBuild.Place(button.Transform, "Picture", Top, new Vector2(0f, 282f), new Vector2(250f, 250f));
         art.SceneObject.AddComponent(new Image { Sprite = picture, PreserveAspect = true, RaycastTarget = false });
         return button;
     }

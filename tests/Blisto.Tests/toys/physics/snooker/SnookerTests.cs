@@ -239,7 +239,14 @@ public class SnookerTests
         var side = SnookerTable.Pockets[5];
         Table.Place(ball, new Vector2(side.X - 1f, 0f), new Vector2(4f, 0f));
         Assert.True(t.Rig.H.StepUntil(() => !ball.SceneObject.ActiveSelf, 60));
+        // A look-alike sinks into the pocket where it went, shrinking, and is gone a moment later.
+        var sinker = ball.GetComponent<RollingBall>()!.sinker!;
         t.Rig.Step(5);
+        Assert.True(sinker.SceneObject.ActiveSelf);
+        Assert.InRange(sinker.LocalScale.X, 0.35f, 0.99f);
+        Assert.True(Vector2.Distance(new(sinker.Position.X, sinker.Position.Z), side) < SnookerTable.HoleCatch);
+        t.Rig.Seconds(0.3f);
+        Assert.False(sinker.SceneObject.ActiveSelf);
         Assert.Equal(14, t.C.NumberTotal);
         Assert.Equal(1, t.Rig.Sounds.Count(t.C.audioBallFallHole));
         Assert.Equal(Vector3.Zero, ball.GetComponent<Rigidbody>()!.Velocity);

@@ -85,7 +85,10 @@ public static class BalloonScene
         so.AddComponent(new BoxCollider2D { size = new Vector2(80f, 2f), isTrigger = true });
     }
 
-    /// <summary>The object pool: each kind's template and the pop puff, with copies made at the start.</summary>
+    /// <summary>
+    /// The object pool: each kind's template and the pop puff, with copies made at the start, enough that the pool
+    /// seldom has to copy one mid-game (about fifteen balloons are up at a time, a tenth of them of each special kind).
+    /// </summary>
     static void Pool()
     {
         var pool = new SceneObject("ObjectPool");
@@ -93,11 +96,11 @@ public static class BalloonScene
         {
             preAllocations =
             [
-                new Preallocation { gameObject = BalloonTemplate(Balloon.PlainName, BalloonArt.BodyRadius), count = 24, expandable = true },
-                new Preallocation { gameObject = BalloonTemplate(Balloon.ClusterName, BalloonArt.BodyRadius * 1.05f), count = 6, expandable = true },
-                new Preallocation { gameObject = BalloonTemplate(Balloon.BombName, BalloonArt.BodyRadius), count = 6, expandable = true },
-                new Preallocation { gameObject = BalloonTemplate(Balloon.TimeName, BalloonArt.BodyRadius), count = 6, expandable = true },
-                new Preallocation { gameObject = PuffTemplate(), count = 12, expandable = true },
+                new Preallocation { gameObject = BalloonTemplate(Balloon.PlainName, BalloonArt.BodyRadius), count = 30, expandable = true },
+                new Preallocation { gameObject = BalloonTemplate(Balloon.ClusterName, BalloonArt.BodyRadius * 1.05f), count = 10, expandable = true },
+                new Preallocation { gameObject = BalloonTemplate(Balloon.BombName, BalloonArt.BodyRadius), count = 10, expandable = true },
+                new Preallocation { gameObject = BalloonTemplate(Balloon.TimeName, BalloonArt.BodyRadius), count = 10, expandable = true },
+                new Preallocation { gameObject = PuffTemplate(), count = 16, expandable = true },
             ],
         });
     }

@@ -30,7 +30,7 @@ public sealed class SnookerController : SingletonComponent<SnookerController>
     public int numberTotal;
     public bool isClickWhiteBall;
     public int numberCountShowAds;
-    /// <summary>A ball striking a cushion (the table's own sound beside the spec's two).</summary>
+    /// <summary>A ball striking a cushion: a dull thud beside the balls' clicks and the pocket's drop.</summary>
     public AudioClip? audioCushion;
 
     Ray _ray;

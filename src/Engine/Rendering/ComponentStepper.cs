@@ -22,6 +22,11 @@ internal sealed class ComponentStepper<T> where T : Component
 
     /// <summary>The stepper of <paramref name="engine"/> for this kind, made (with its order and step) on first use.</summary>
     public static ComponentStepper<T> Of(GameEngine engine, int order, Action<T, Clock> step)
+        // Looked up first, and made elsewhere: components ask on every enable and disable (pooled effects do so all
+        // the time), and a making closure here would be garbage on every call.
+        => engine.Services.TryGet<ComponentStepper<T>>() ?? Make(engine, order, step);
+
+    static ComponentStepper<T> Make(GameEngine engine, int order, Action<T, Clock> step)
         => engine.Services.GetOrCreate(() => new ComponentStepper<T>(engine, order, step));
 
     public void Add(T item)

@@ -95,7 +95,7 @@ public class BootTests
     public void A_scene_named_on_the_command_line_is_loaded_instead_of_the_start_scene_under_the_play_view()
     {
         using var f = new BootFixture(options: new AppOptions { InMemoryStore = true, StartScene = "Game_Test" },
-            register: e => e.Scenes.Register("Game_Test", 40, _ => new SceneObject("Toy")));
+            register: e => e.Scenes.Register("Game_Test", 99, _ => new SceneObject("Toy")));
         f.Boot();
         f.RunStartUp();
         Assert.Equal("Game_Test", f.H.Engine.Scenes.ActiveScene.Name);

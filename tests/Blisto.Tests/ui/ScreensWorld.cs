@@ -36,7 +36,12 @@ public sealed class ScreensWorld : IDisposable
             }
             int index = 40;
             foreach (var s in scenes)
-                if (!engine.Scenes.IsRegistered(s)) engine.Scenes.Register(s, index++, _ => new SceneObject("Toy " + s));
+            {
+                if (engine.Scenes.IsRegistered(s)) continue;
+                // Past the indexes the box's own toys take.
+                while (engine.Scenes.IsRegistered(index)) index++;
+                engine.Scenes.Register(s, index++, _ => new SceneObject("Toy " + s));
+            }
             engine.Assets.Replace(CatalogueTables.MiniGamePath, CatalogueTables.FromCsv<ConfigMiniGame>(new TextAsset("ConfigMiniGame", csv.ToString())));
             register?.Invoke(engine);
         });

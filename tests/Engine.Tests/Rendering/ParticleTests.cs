@@ -19,6 +19,24 @@ public class ParticleTests
     }
 
     [Fact]
+    public void A_pooled_puff_switched_on_and_off_again_and_again_makes_no_garbage()
+    {
+        using var h = new Harness();
+        var ps = Puff(p => p.StopAction = ParticleStopAction.Disable);
+        var so = ps.SceneObject;
+        void Cycle()
+        {
+            so.SetActive(true);
+            h.Step(70);
+        }
+        Cycle();
+        Assert.False(so.ActiveSelf, "the finished puff put itself away");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_burst_of_ten_makes_ten_particles_that_die_after_their_lifetime()
     {
         using var h = new Harness();

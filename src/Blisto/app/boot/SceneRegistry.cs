@@ -2,11 +2,13 @@ using Blisto.Content;
 using Blisto.Engine;
 using Blisto.Toys;
 using Blisto.Toys.Ambient;
+using Blisto.Toys.Balloons;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Candy;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Switches;
 using Blisto.Toys.StretchBall;
+using Blisto.Toys.Snooker;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.MusicPath;
 using Blisto.Toys.Piano;
@@ -46,6 +48,8 @@ public static class SceneRegistry
         StretchBallScene.Entry,
         GlassShatterScene.Entry,
         SoapCuttingScene.Entry,
+        SnookerScene.Entry,
+        BalloonScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

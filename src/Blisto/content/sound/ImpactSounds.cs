@@ -67,6 +67,16 @@ public static class ImpactSounds
         return s;
     }
 
+    /// <summary>A ball striking a felt-covered rubber cushion: a dull, low, springy thump with a little cloth noise.</summary>
+    public static Signal CushionThud(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.18f);
+        Synth.Glide(s, 0f, 0.12f, 150f, 95f, 0.025f, 0.9f, 0.0015f, 0.03f);
+        Synth.Partial(s, 0f, 420f * rng.Range(0.95f, 1.05f), 0.25f, 0.012f, 0.001f);
+        Synth.Noise(s, rng, 0f, 0.04f, 0.35f, 0.0008f, 0.008f, Biquad.LowPass(1500f));
+        return s;
+    }
+
     /// <summary>Glass breaking: a sharp crack, then a shower of ringing shards thinning out.</summary>
     public static Signal GlassShatter(NoiseSource rng)
     {

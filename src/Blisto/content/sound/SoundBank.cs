@@ -185,6 +185,7 @@ public sealed class SoundBank
         One(TinPop, 0.6f, BounceSounds.TinPop);
         One(GlassCrack, 0.7f, ImpactSounds.GlassCrack);
         Family(GlassClink, 3, 0.5f, (rng, _) => ImpactSounds.GlassClink(rng));
+        One(CushionThud, 0.55f, ImpactSounds.CushionThud);
 
         Loop(Sea, 0.14f, AmbientLoops.Sea);
         Loop(Rain, 0.12f, AmbientLoops.Rain);

@@ -57,6 +57,7 @@ public static class SoundNames
     public const string TinPop = "tin_pop";
     public const string GlassCrack = "glass_crack";
     public const string GlassClink = "glass_clink";    // glass_clink_1 .. glass_clink_3
+    public const string CushionThud = "cushion_thud";
 
     // Ambient loops. The mixer's seven soundscapes are listed in order in Soundscapes.
     public const string Sea = "sea";

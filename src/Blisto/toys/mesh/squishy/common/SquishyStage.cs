@@ -1,0 +1,33 @@
+using System.Numerics;
+using Blisto.Engine;
+
+namespace Blisto.Toys.SquishyToys;
+
+/// <summary>What the squishy toys' scenes stand on: a soft gradient behind everything and the list strip's look.</summary>
+public static class SquishyStage
+{
+    /// <summary>The white strip the lists sit on, its shadow, and the outline of the chosen card.</summary>
+    public static readonly Color Strip = new(1f, 1f, 1f, 0.78f), StripShadow = new(0.45f, 0.4f, 0.65f, 0.18f), CardShadow = new(0.4f, 0.35f, 0.6f, 0.25f);
+
+    /// <summary>
+    /// An unlit gradient from <paramref name="bottom"/> to <paramref name="top"/> filling the view of
+    /// <paramref name="camera"/>, <paramref name="distance"/> ahead of it, wide enough for any window up to 3:1.
+    /// </summary>
+    public static SceneObject Backdrop(Camera camera, string key, Color top, Color bottom, float distance)
+    {
+        var content = ToyContent.Current;
+        var texture = content.Get("squishy-backdrop-" + key, () => TextureGen.VerticalGradient(4, 256, bottom, top, "backdrop " + key));
+        var material = content.Get("squishy-backdrop-material-" + key, () => new Material(ShaderKind.Unlit, "backdrop " + key) { MainTexture = texture });
+        var mesh = content.Get("squishy-backdrop-plane", () => MeshGen.Plane(1f, 1f, 1, 1));
+        var so = new SceneObject("Backdrop");
+        var cam = camera.Transform;
+        so.Transform.Position = cam.Position + cam.Forward * distance;
+        // The plane faces up along its own y; turned to face the camera, its texture's top stays up.
+        so.Transform.Rotation = Quat.LookRotation(cam.Up, -cam.Forward);
+        float height = 2.2f * distance * MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        so.Transform.LocalScale = new Vector3(height * 3f, 1f, height);
+        so.AddComponent(new MeshFilter { SharedMesh = mesh });
+        so.AddComponent(new MeshRenderer { SharedMaterial = material });
+        return so;
+    }
+}

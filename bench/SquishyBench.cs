@@ -3,6 +3,7 @@ using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.Raylib;
 using Blisto.Toys.Slime;
+using Blisto.Toys.Squishy;
 
 namespace Blisto.Bench;
 
@@ -20,12 +21,19 @@ public sealed class SquishyBench : IBench
     public string Name => "squishy";
 
     /// <summary>A finger script: what the fingers do in frame <c>f</c>, and the pictures taken on the way.</summary>
-    sealed record Script(string Scene, Action<GameEngine, int> Fingers, int Cycle, (int Frame, string Shot)[] Shots);
+    sealed record Script(string Scene, Action<GameEngine, int> Fingers, int Cycle, (int Frame, string Shot)[] Shots)
+    {
+        /// <summary>The toy's variants, each shown in turn for a picture of it at rest: how many, and how to show one.</summary>
+        public (int Count, Action<int> Show, Func<int, string> Name)? Variants { get; init; }
+    }
 
     static readonly Script[] Scripts =
     [
         new(SlimeScene.Name, SlimeFingers, 150, [(40, "slime-dent"), (95, "slime-drag"), (140, "slime-wobble")]),
-        //SQ new(SquishyScene.Name, SquishyFingers, 160, [(45, "squishy-press"), (110, "squishy-turned"), (150, "squishy-springing")]),
+        new(SquishyScene.Name, SquishyFingers, 160, [(45, "squishy-press"), (110, "squishy-turned"), (150, "squishy-springing")])
+        {
+            Variants = (SquishyFigures.All.Count, ShowFigure, i => "squishy-" + SquishyFigures.All[i].Name),
+        },
         //SQ new(PopBubbleScene.Name, BubbleFingers, 150, [(70, "bubbles-sweep"), (120, "bubbles-restoring")]),
     ];
 
@@ -127,6 +135,13 @@ public sealed class SquishyBench : IBench
                     if (frame == f && shots != null) shot = Path.Combine(shots, $"{name}-{width}x{height}.png");
                 window.Frame(1f / 60f, readInput: false, screenshotPath: shot);
             }
+            if (shots != null && script.Variants is var (count, show, variant))
+                for (int i = 0; i < count; i++)
+                {
+                    show(i);
+                    for (int f = 0; f < 30; f++) window.Frame(1f / 60f, readInput: false);
+                    window.Frame(1f / 60f, readInput: false, screenshotPath: Path.Combine(shots, $"{variant(i)}-{width}x{height}.png"));
+                }
             var r = window.Renderer;
             int uploads = r.MeshUploads, moves = r.MeshVertexMoves;
             var sw = Stopwatch.StartNew();
@@ -147,6 +162,8 @@ public sealed class SquishyBench : IBench
     {
         var slime = EngineObject.FindFirstObjectByType<Game_4_DeformerMesh>();
         if (slime != null) return $"{slime.displacedVertices.Length} vertices";
+        var figure = EngineObject.FindFirstObjectByType<Game2_SquishyDeformer>();
+        if (figure != null) return $"{figure._displacedMeshVertices.Length} vertices";
         return "";//SQ
     }
 
@@ -170,12 +187,19 @@ public sealed class SquishyBench : IBench
     /// <summary>A press on the figure's face, held, then a drag sideways that turns it, a release.</summary>
     static void SquishyFingers(GameEngine engine, int f)
     {
-        var at = Screen(new Vector3(0.25f, 1f, -1f));
+        var at = Screen(new Vector3(0.25f, SquishyScene.FigureCentre, -1f));
         var side = at + new Vector2(-engine.Screen.Width * 0.45f, 0f);
         if (f == 0) engine.Input.Press(0, at);
         else if (f < 50) engine.Input.Move(0, at + new Vector2(0f, 2f * (f % 2)));
         else if (f < 120) engine.Input.Move(0, Vector2.Lerp(at, side, (f - 50) / 70f));
         else if (f == 120) engine.Input.Release(0);
+    }
+
+    static void ShowFigure(int index)
+    {
+        var controller = EngineObject.FindFirstObjectByType<Game2_SquishyToysController>()!;
+        var figure = EngineObject.FindObjectsByType<Game2_SquishyDeformer>(includeInactive: true).First(d => d.Name == SquishyFigures.All[index].Name);
+        controller.OnClickChangeSquishy(figure.SceneObject);
     }
 
     /// <summary>A sweep across the sheet, row after row, then a rest while the bubbles come back.</summary>

@@ -5,6 +5,7 @@ using Blisto.Toys.Boards;
 using Blisto.Toys.Dice;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.Slime;
+using Blisto.Toys.Squishy;
 using Blisto.Toys.TicTacToe;
 
 namespace Blisto;
@@ -28,6 +29,7 @@ public static class SceneRegistry
         DiceRaceScene.Entry,
         DiceToyScene.Entry,
         SlimeScene.Entry,
+        SquishyScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

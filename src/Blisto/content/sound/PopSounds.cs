@@ -36,6 +36,21 @@ public static class PopSounds
         return s.Filter(Biquad.LowPass(p.LowPassHz));
     }
 
+    /// <summary>
+    /// A bubble of bubble wrap bursting: a sharp bright crack of escaping air, the film's short "tk" ringing high, and
+    /// a faint body under it; each variation its own size of bubble.
+    /// </summary>
+    public static Signal WrapPop(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.12f);
+        float size = rng.Range(0.8f, 1.25f);
+        Synth.Noise(s, rng, 0f, 0.03f, 1f, 0.00008f, 0.0035f * size, Biquad.HighPass(1800f / size));
+        Synth.Noise(s, rng, 0f, 0.04f, 0.45f, 0.0002f, 0.008f * size, Biquad.BandPass(rng.Range(3200f, 4800f) / size, 2f));
+        Synth.Glide(s, 0f, 0.05f, 1400f / size, 900f / size, 0.006f, 0.3f, 0.0003f, 0.007f);
+        Synth.Glide(s, 0.001f, 0.06f, 210f / size, 150f / size, 0.01f, 0.22f, 0.001f, 0.014f);
+        return s.Filter(Biquad.LowPass(11000f));
+    }
+
     /// <summary>The board turning over: a deep airy whoosh that swells and falls, landing on a soft low thud.</summary>
     public static Signal Flip(NoiseSource rng)
     {

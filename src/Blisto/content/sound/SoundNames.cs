@@ -52,6 +52,9 @@ public static class SoundNames
     public const string TempleBlock = "temple_block";
     public const string KeyClick = "key_click";        // key_click_1 .. key_click_3
     public const string Chalk = "chalk";
+    public const string SquishyPuff = "squishy_puff";        // a squeezed foam toy breathing back in as it is let go
+    public const string BubbleWrapPop = "bubble_wrap_pop";   // bubble_wrap_pop_1 .. bubble_wrap_pop_4
+    public const int BubbleWrapPopVariations = 4;
 
     // Ambient loops. The mixer's seven soundscapes are listed in order in Soundscapes.
     public const string Sea = "sea";

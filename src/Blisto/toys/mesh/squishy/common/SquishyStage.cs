@@ -30,4 +30,26 @@ public static class SquishyStage
         so.AddComponent(new MeshRenderer { SharedMaterial = material });
         return so;
     }
+
+    /// <summary>A soft round shadow on the ground at <paramref name="at"/>, <paramref name="radius"/> across, under what stands there.</summary>
+    public static SceneObject ContactShadow(Vector3 at, Vector2 radius, float strength = 0.3f)
+    {
+        var content = ToyContent.Current;
+        var material = content.Get("squishy-shadow-material-" + strength, () => new Material(ShaderKind.Sprite, "contact shadow")
+        {
+            Color = new Color(0.32f, 0.22f, 0.45f, strength),
+            MainTexture = content.Get("squishy-shadow", () => SkinPainter.Paint("contact shadow", 128, 128, (u, v) =>
+            {
+                float d = MathF.Min(1f, 2f * MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)));
+                float a = 1f - SoftSurface.Smooth(0f, 1f, d);
+                return Color.White.WithAlpha(a);
+            })),
+        });
+        var so = new SceneObject("Shadow");
+        so.Transform.Position = at;
+        so.Transform.LocalScale = new Vector3(radius.X * 2f, 1f, radius.Y * 2f);
+        so.AddComponent(new MeshFilter { SharedMesh = content.Get("squishy-backdrop-plane", () => MeshGen.Plane(1f, 1f, 1, 1)) });
+        so.AddComponent(new MeshRenderer { SharedMaterial = material });
+        return so;
+    }
 }

@@ -57,6 +57,7 @@ public static class SlimeScene
         var rimLook = content.Get("slime-tub-rim-material", () => new Material(ShaderKind.Lit, "tub rim") { Color = TubRim, Smoothness = 0.85f });
         SceneKit.Model("Tub", null, body, look).Transform.Position = new Vector3(0f, -0.62f, 0f);
         SceneKit.Model("Tub Rim", null, rim, rimLook).Transform.Position = new Vector3(0f, -0.02f, 0f);
+        SquishyStage.ContactShadow(new Vector3(0f, -1.21f, 0.1f), new Vector2(Radius + 1.2f), 0.4f);
     }
 
     static void Blob(Material material)

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Blisto.Content;
+using Blisto.Engine;
+using Blisto.Toys.SquishyToys;
+
+namespace Blisto.Toys.Squishy;
+
+/// <summary>Pictures of the squishy figures: each figure as the scene shows it (for its card), and the catalogue's picture of the bun with friends.</summary>
+public static class SquishyIcon
+{
+    /// <summary>How a figure is turned for its picture: facing the viewer, a little to one side and from a little above.</summary>
+    static readonly Quaternion Turn = Quat.Euler(14f, 200f, 0f);
+
+    /// <summary>Figure <paramref name="index"/> seen the way the scene first shows it, on a transparent ground; made once and kept.</summary>
+    public static Texture2D Portrait(int index) => ToyContent.Current.Get("squishy-portrait-" + index,
+        () => MeshPortrait.Render(SquishyFigures.Mesh(index), SquishyFigures.Looks(index), Turn, 192, "squishy " + SquishyFigures.All[index].Name));
+
+    /// <summary>The catalogue picture: the bun in front, the kitty and the ducky peeking in behind, on a warm card.</summary>
+    public static Sprite Picture()
+    {
+        const int s = 256;
+        var c = new ArtCanvas(s, s);
+        var centre = c.Centre;
+        c.Shape(p => Sdf.Box(p, centre, new Vector2(124, 124), 52), p => Color.Lerp(Color.FromHex("#FFE4D6"), Color.FromHex("#E9E0FF"), p.Y / s));
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 44), new Vector2(104, 14), 14), Color.White.WithAlpha(0.7f), 8f);
+        Lay(c, Portrait(1), new Vector2(70, 150), 118);
+        Lay(c, Portrait(2), new Vector2(186, 146), 112);
+        Lay(c, Portrait(0), new Vector2(128, 104), 150);
+        return c.ToSprite("icon " + SquishyScene.IconKey);
+    }
+
+    /// <summary>Paints <paramref name="picture"/> centred on <paramref name="at"/>, <paramref name="size"/> pixels square.</summary>
+    static void Lay(ArtCanvas c, Texture2D picture, Vector2 at, float size)
+    {
+        var corner = at - new Vector2(size * 0.5f);
+        c.ShapeIn(new Rect(corner.X, corner.Y, size, size), p => Sdf.Box(p, at, new Vector2(size * 0.5f)) , p =>
+        {
+            var q = (p - corner) / size;
+            return picture.Sample(q.X, q.Y);
+        }, 0.5f);
+    }
+}

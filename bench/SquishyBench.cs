@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.Raylib;
+using Blisto.Toys.PopBubbles;
 using Blisto.Toys.Slime;
 using Blisto.Toys.Squishy;
 
@@ -34,7 +35,10 @@ public sealed class SquishyBench : IBench
         {
             Variants = (SquishyFigures.All.Count, ShowFigure, i => "squishy-" + SquishyFigures.All[i].Name),
         },
-        //SQ new(PopBubbleScene.Name, BubbleFingers, 150, [(70, "bubbles-sweep"), (120, "bubbles-restoring")]),
+        new(PopBubbleScene.Name, BubbleFingers, 150, [(70, "bubbles-sweep"), (120, "bubbles-restoring")])
+        {
+            Variants = (BubbleSheets.All.Count, ShowSheet, i => "bubbles-" + BubbleSheets.All[i].Name.Replace(' ', '-')),
+        },
     ];
 
     public int Run(string[] args)
@@ -164,7 +168,7 @@ public sealed class SquishyBench : IBench
         if (slime != null) return $"{slime.displacedVertices.Length} vertices";
         var figure = EngineObject.FindFirstObjectByType<Game2_SquishyDeformer>();
         if (figure != null) return $"{figure._displacedMeshVertices.Length} vertices";
-        return "";//SQ
+        return $"{EngineObject.FindObjectsByType<Game_5_Bubble>().Count} bubbles";
     }
 
     static Vector2 Screen(Vector3 world)
@@ -200,6 +204,15 @@ public sealed class SquishyBench : IBench
         var controller = EngineObject.FindFirstObjectByType<Game2_SquishyToysController>()!;
         var figure = EngineObject.FindObjectsByType<Game2_SquishyDeformer>(includeInactive: true).First(d => d.Name == SquishyFigures.All[index].Name);
         controller.OnClickChangeSquishy(figure.SceneObject);
+    }
+
+    // Each sheet with a run of its bubbles popped.
+    static void ShowSheet(int index)
+    {
+        var controller = Game_5_BubbleController.Instance!;
+        for (int i = 0; i < controller._Type.Count; i++) controller._Type[i].SetActive(i == index);
+        var bubbles = controller._Type[index].GetComponentsInChildren<Game_5_Bubble>();
+        for (int i = 0; i < bubbles.Count; i++) if (i % 3 == 1 || i % 7 == 0) bubbles[i].OnEnter();
     }
 
     /// <summary>A sweep across the sheet, row after row, then a rest while the bubbles come back.</summary>

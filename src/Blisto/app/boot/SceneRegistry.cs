@@ -4,6 +4,7 @@ using Blisto.Toys;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Dice;
 using Blisto.Toys.DiceRace;
+using Blisto.Toys.PopBubbles;
 using Blisto.Toys.Slime;
 using Blisto.Toys.Squishy;
 using Blisto.Toys.TicTacToe;
@@ -30,6 +31,7 @@ public static class SceneRegistry
         DiceToyScene.Entry,
         SlimeScene.Entry,
         SquishyScene.Entry,
+        PopBubbleScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -23,8 +23,12 @@ public static class MeshPortrait
     /// (the last look for any beyond).
     /// </summary>
     public static Texture2D Render(Mesh mesh, IReadOnlyList<Look> looks, Quaternion turn, int size, string name, float margin = 0.06f)
+        => Render(mesh, looks, turn, size, size, name, margin);
+
+    /// <summary>As <see cref="Render(Mesh, IReadOnlyList{Look}, Quaternion, int, string, float)"/>, into a <paramref name="width"/> x <paramref name="height"/> picture.</summary>
+    public static Texture2D Render(Mesh mesh, IReadOnlyList<Look> looks, Quaternion turn, int width, int height, string name, float margin = 0.06f)
     {
-        int big = size * 2;
+        int bigW = width * 2, bigH = height * 2;
         var v = mesh.Vertices;
         var n = mesh.Normals;
         var uv = mesh.UV;
@@ -39,12 +43,13 @@ public static class MeshPortrait
             max = Vector2.Max(max, new Vector2(p[i].X, p[i].Y));
         }
         var extent = max - min;
-        float scale = big * (1f - 2f * margin) / MathF.Max(extent.X, extent.Y);
-        var offset = new Vector2(big * 0.5f) - (min + extent * 0.5f) * scale;
+        float free = 1f - 2f * margin;
+        float scale = MathF.Min(bigW * free / extent.X, bigH * free / extent.Y);
+        var offset = new Vector2(bigW * 0.5f, bigH * 0.5f) - (min + extent * 0.5f) * scale;
         for (int i = 0; i < p.Length; i++) p[i] = new Vector3(p[i].X * scale + offset.X, p[i].Y * scale + offset.Y, p[i].Z);
 
-        var color = new Color[big * big];
-        var depth = new float[big * big];
+        var color = new Color[bigW * bigH];
+        var depth = new float[bigW * bigH];
         Array.Fill(depth, float.MaxValue);
         bool hasUv = uv.Length == v.Length;
         for (int s = 0; s < mesh.SubMeshCount; s++)
@@ -53,36 +58,36 @@ public static class MeshPortrait
             var (start, count) = mesh.GetSubMesh(s);
             var tris = mesh.Triangles;
             for (int t = start; t + 2 < start + count; t += 3)
-                Triangle(tris[t], tris[t + 1], tris[t + 2], p, nn, hasUv ? uv : null, look, color, depth, big);
+                Triangle(tris[t], tris[t + 1], tris[t + 2], p, nn, hasUv ? uv : null, look, color, depth, bigW, bigH);
         }
 
-        var picture = new Texture2D(size, size, name);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
+        var picture = new Texture2D(width, height, name);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
             {
                 // Straight alpha: average the colours by their coverage, so edges keep the figure's colour.
                 Vector4 sum = Vector4.Zero;
                 for (int k = 0; k < 4; k++)
                 {
-                    var c = color[(2 * y + (k >> 1)) * big + 2 * x + (k & 1)];
+                    var c = color[(2 * y + (k >> 1)) * bigW + 2 * x + (k & 1)];
                     sum += new Vector4(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
                 }
-                picture.Pixels[y * size + x] = sum.W > 0f ? new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W * 0.25f) : Color.Clear;
+                picture.Pixels[y * width + x] = sum.W > 0f ? new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W * 0.25f) : Color.Clear;
             }
         picture.Apply();
         return picture;
     }
 
-    static void Triangle(int a, int b, int c, Vector3[] p, Vector3[] n, Vector2[]? uv, in Look look, Color[] color, float[] depth, int size)
+    static void Triangle(int a, int b, int c, Vector3[] p, Vector3[] n, Vector2[]? uv, in Look look, Color[] color, float[] depth, int width, int height)
     {
         Vector3 pa = p[a], pb = p[b], pc = p[c];
         // Seen from -z: a triangle faces the viewer when the outward normal (c - a) x (b - a) points towards -z.
         float facing = (pc.X - pa.X) * (pb.Y - pa.Y) - (pc.Y - pa.Y) * (pb.X - pa.X);
         if (facing >= 0f) return;
         int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.X, MathF.Min(pb.X, pc.X))));
-        int x1 = Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(pa.X, MathF.Max(pb.X, pc.X))));
+        int x1 = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Max(pa.X, MathF.Max(pb.X, pc.X))));
         int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y))));
-        int y1 = Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y))));
+        int y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y))));
         float area = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
         if (MathF.Abs(area) < 1e-9f) return;
         for (int y = y0; y <= y1; y++)
@@ -94,7 +99,7 @@ public static class MeshPortrait
                 float wc = 1f - wa - wb;
                 if (wa < 0f || wb < 0f || wc < 0f) continue;
                 float z = wa * pa.Z + wb * pb.Z + wc * pc.Z;
-                int at = y * size + x;
+                int at = y * width + x;
                 if (z >= depth[at]) continue;
                 depth[at] = z;
                 var normal = Vector3.Normalize(wa * n[a] + wb * n[b] + wc * n[c]);

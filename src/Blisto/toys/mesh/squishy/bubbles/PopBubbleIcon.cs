@@ -16,10 +16,8 @@ public static class PopBubbleIcon
     /// <summary>The catalogue picture: the hearts sheet standing, a run of its bubbles popped, on a fresh card.</summary>
     public static Sprite Picture()
     {
-        const int s = 256;
-        var c = new ArtCanvas(s, s);
+        var c = ListStrip.PictureCard(Color.FromHex("#D8E8FF"), Color.FromHex("#D9F5EC"));
         var centre = c.Centre;
-        c.Shape(p => Sdf.Box(p, centre, new Vector2(124, 124), 52), p => Color.Lerp(Color.FromHex("#D8E8FF"), Color.FromHex("#D9F5EC"), p.Y / s));
         var sheet = ToyContent.Current.Get("bubble-catalogue-sheet", () => MeshPortrait.Render(SheetModel(1, i => i is 6 or 7 or 8 or 12 or 16 or 17 or 18, out var looks), looks,
             Quat.Euler(-90f, 0f, 0f), 240, "bubble catalogue sheet", 0.02f));
         c.ShapeIn(new Rect(8, 8, 240, 240), p => Sdf.Box(p, centre, new Vector2(120, 120), 40), p => sheet.Sample((p.X - 8f) / 240f, (p.Y - 8f) / 240f), 0.5f);

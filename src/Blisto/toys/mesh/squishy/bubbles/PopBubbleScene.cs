@@ -81,23 +81,14 @@ public static class PopBubbleScene
         });
     }
 
-    const float Card = 230f, Gap = 26f, Pad = 24f, StripHeight = 200f, StripY = 170f;
-
-    /// <summary>The sheets' cards above the banner band.</summary>
+    /// <summary>The sheets' cards.</summary>
     static void SheetList(Game_5_BubbleController controller, List<SceneObject> sheets)
     {
-        var canvas = HudKit.Canvas("Bubbles UI", 10);
-        int n = sheets.Count;
-        float width = n * Card + (n - 1) * Gap + 2 * Pad;
-        var strip = UiBuild.Place(canvas.Transform, "Sheet List", UiBuild.Bottom, new Vector2(0f, StripY), new Vector2(width, StripHeight));
-        strip.SceneObject.AddComponent(new Image { Color = SquishyStage.Strip, CornerRadius = 56f, ShadowColor = SquishyStage.StripShadow, ShadowOffset = new Vector2(0f, -8f) });
-        for (int i = 0; i < n; i++)
+        var strip = new ListStrip("Sheet List", sheets.Count, new Vector2(230f, 156f), 26f, 24f, 200f, fades: false);
+        for (int i = 0; i < sheets.Count; i++)
         {
             var sheet = BubbleSheets.All[i];
-            var rt = UiBuild.Place(strip, sheet.Name, new Vector2(0f, 0.5f), new Vector2(Pad + i * (Card + Gap), 0f), new Vector2(Card, 156f), new Vector2(0f, 0.5f));
-            rt.SceneObject.AddComponent(new Image { Color = sheet.Card, CornerRadius = 40f, ShadowColor = SquishyStage.CardShadow, ShadowOffset = new Vector2(0f, -5f) });
-            UiBuild.Picture(UiBuild.Stretch(rt, "Picture", 8f, 8f, 8f, 8f), Sprite.Create(PopBubbleIcon.Portrait(i)), preserveAspect: true);
-            UiBuild.Button(rt, SoundNames.Tap).OnClick.AddPersistentListener(controller.OnChangeBubble, sheets[i]);
+            strip.Card(i, sheet.Name, sheet.Card, PopBubbleIcon.Portrait(i), 8f).OnClick.AddPersistentListener(controller.OnChangeBubble, sheets[i]);
         }
     }
 }

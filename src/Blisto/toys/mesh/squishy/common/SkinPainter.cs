@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blisto.Engine;
 
 namespace Blisto.Toys.SquishyToys;
@@ -67,5 +68,12 @@ public static class SkinPainter
                 if (c > best) { best = c; pick = Hash(gx, gy, seed + 11); }
             }
         return (best, pick);
+    }
+
+    /// <summary>Signed distance to an ellipse of <paramref name="radii"/> about <paramref name="centre"/> (close to exact for gentle ellipses).</summary>
+    public static float Ellipse(Vector2 p, Vector2 centre, Vector2 radii)
+    {
+        var q = (p - centre) / radii;
+        return (q.Length() - 1f) * MathF.Min(radii.X, radii.Y);
     }
 }

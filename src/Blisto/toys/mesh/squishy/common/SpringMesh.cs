@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Blisto.Engine;
 
 namespace Blisto.Toys.SquishyToys;
 
@@ -46,5 +47,51 @@ public static class SpringMesh
         var d = (position - point) * scale;
         if (sharpness > 0f) d *= (d.Length() + 1f) * sharpness;
         return Normalise(d) * (dt * force / (1f + d.LengthSquared()));
+    }
+
+    /// <summary>
+    /// A private copy of the mesh on <paramref name="owner"/>'s object to deform (kept on the GPU as a dynamic mesh),
+    /// with its rest positions, its current positions (the same to begin with) and zero velocities; null, with a
+    /// warning, when the object has no mesh.
+    /// </summary>
+    public static Mesh? Capture(Component owner, out Vector3[] rest, out Vector3[] positions, out Vector3[] velocities)
+    {
+        var filter = owner.GetComponent<MeshFilter>();
+        if (filter == null)
+        {
+            Log.Warning($"'{owner.Name}' has no mesh to deform.");
+            rest = positions = velocities = Array.Empty<Vector3>();
+            return null;
+        }
+        var mesh = filter.Mesh;
+        mesh.IsDynamic = true;
+        rest = (Vector3[])mesh.Vertices.Clone();
+        positions = (Vector3[])rest.Clone();
+        velocities = new Vector3[rest.Length];
+        return mesh;
+    }
+
+    /// <summary>Every vertex back at rest and still.</summary>
+    public static void Rest(ReadOnlySpan<Vector3> rest, Span<Vector3> positions, Span<Vector3> velocities)
+    {
+        rest.CopyTo(positions);
+        velocities.Clear();
+    }
+
+    /// <summary>Pushes every vertex away from <paramref name="point"/> (see <see cref="Push(Vector3, Vector3, float, float, float, float)"/>).</summary>
+    public static void Push(ReadOnlySpan<Vector3> positions, Span<Vector3> velocities, Vector3 point, float scale, float force, float dt, float sharpness)
+    {
+        for (int i = 0; i < positions.Length; i++) velocities[i] += Push(positions[i], point, scale, force, dt, sharpness);
+    }
+
+    /// <summary>
+    /// One frame of every vertex's spring, then the positions written into <paramref name="mesh"/> in place and its
+    /// normals recomputed, for one upload of positions and normals.
+    /// </summary>
+    public static void Step(Mesh mesh, ReadOnlySpan<Vector3> rest, Span<Vector3> positions, Span<Vector3> velocities, float scale, float spring, float damping, float dt)
+    {
+        for (int i = 0; i < positions.Length; i++) Step(ref positions[i], ref velocities[i], rest[i], scale, spring, damping, dt);
+        positions.CopyTo(mesh.Vertices);
+        mesh.MarkVerticesMoved();
     }
 }

@@ -3,12 +3,9 @@ using Blisto.Engine;
 
 namespace Blisto.Toys.SquishyToys;
 
-/// <summary>What the squishy toys' scenes stand on: a soft gradient behind everything and the list strip's look.</summary>
+/// <summary>What the squishy toys' scenes stand on: a soft gradient behind everything, and soft shadows on the ground.</summary>
 public static class SquishyStage
 {
-    /// <summary>The white strip the lists sit on, its shadow, and the outline of the chosen card.</summary>
-    public static readonly Color Strip = new(1f, 1f, 1f, 0.78f), StripShadow = new(0.45f, 0.4f, 0.65f, 0.18f), CardShadow = new(0.4f, 0.35f, 0.6f, 0.25f);
-
     /// <summary>
     /// An unlit gradient from <paramref name="bottom"/> to <paramref name="top"/> filling the view of
     /// <paramref name="camera"/>, <paramref name="distance"/> ahead of it, wide enough for any window up to 3:1.

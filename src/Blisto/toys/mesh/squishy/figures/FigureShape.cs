@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blisto.Content;
 using Blisto.Engine;
 using Blisto.Toys.SquishyToys;
 
@@ -46,41 +47,6 @@ public static class FigureShape
     /// <summary>How much a soft-edged shape of signed distance <paramref name="distance"/> covers a point, with <paramref name="soft"/> of blur.</summary>
     public static float Cover(float distance, float soft = 0.012f) => Math.Clamp(0.5f - distance / soft, 0f, 1f);
 
-    /// <summary>Signed distance to an ellipse of <paramref name="radii"/> about <paramref name="centre"/> (close to exact for gentle ellipses).</summary>
-    public static float Ellipse(Vector2 p, Vector2 centre, Vector2 radii)
-    {
-        var q = (p - centre) / radii;
-        return (q.Length() - 1f) * MathF.Min(radii.X, radii.Y);
-    }
-
-    /// <summary>Signed distance to an arc of a circle about <paramref name="centre"/>, from angle <paramref name="from"/> to <paramref name="to"/> (radians, counter-clockwise from +x), <paramref name="width"/> thick.</summary>
-    public static float Arc(Vector2 p, Vector2 centre, float radius, float from, float to, float width)
-    {
-        var d = p - centre;
-        float a = MathF.Atan2(d.Y, d.X);
-        float mid = (from + to) * 0.5f, half = (to - from) * 0.5f;
-        float off = MathF.Abs(Wrap(a - mid));
-        if (off <= half) return MathF.Abs(d.Length() - radius) - width * 0.5f;
-        var e1 = centre + radius * new Vector2(MathF.Cos(from), MathF.Sin(from));
-        var e2 = centre + radius * new Vector2(MathF.Cos(to), MathF.Sin(to));
-        return MathF.Min(Vector2.Distance(p, e1), Vector2.Distance(p, e2)) - width * 0.5f;
-    }
-
-    static float Wrap(float a)
-    {
-        while (a > MathF.PI) a -= MathF.Tau;
-        while (a < -MathF.PI) a += MathF.Tau;
-        return a;
-    }
-
-    /// <summary>Signed distance to a line segment <paramref name="width"/> thick with round ends.</summary>
-    public static float Segment(Vector2 p, Vector2 a, Vector2 b, float width)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t) - width * 0.5f;
-    }
-
     /// <summary>A colour painted over <paramref name="under"/> with <paramref name="cover"/>.</summary>
     public static Color Over(Color under, Color paint, float cover) => cover <= 0f ? under : Color.Lerp(under, paint, cover * paint.A).WithAlpha(1f);
 
@@ -93,30 +59,30 @@ public static class FigureShape
         if (facing < 0.25f) return skin;
         var c = skin;
         var cheek = new Vector2(face.EyeSpread + 0.2f, face.EyeHeight - 0.22f);
-        c = Over(c, Blush, Cover(Ellipse(new Vector2(MathF.Abs(p.X), p.Y), cheek, new Vector2(0.17f, 0.1f)), 0.1f) * 0.8f);
+        c = Over(c, Blush, Cover(SkinPainter.Ellipse(new Vector2(MathF.Abs(p.X), p.Y), cheek, new Vector2(0.17f, 0.1f)), 0.1f) * 0.8f);
         var eye = new Vector2(face.EyeSpread, face.EyeHeight);
         var q = new Vector2(MathF.Abs(p.X), p.Y);
         if (face.Eyes == Eyes.Closed)
-            c = Over(c, Ink, Cover(Arc(q, eye - new Vector2(0f, 0.06f), 0.1f, 0.35f, MathF.PI - 0.35f, 0.035f)));
+            c = Over(c, Ink, Cover(Sdf.Arc(q, eye - new Vector2(0f, 0.06f), 0.1f, 0.35f, MathF.PI - 0.35f, 0.035f)));
         else
         {
             if (face.Eyes == Eyes.Bulging)
             {
-                c = Over(c, Color.White, Cover(Ellipse(q, eye, new Vector2(0.17f, 0.17f) * face.EyeSize)));
-                c = Over(c, Ink.WithAlpha(0.25f), Cover(MathF.Abs(Ellipse(q, eye, new Vector2(0.17f, 0.17f) * face.EyeSize)) - 0.006f));
+                c = Over(c, Color.White, Cover(SkinPainter.Ellipse(q, eye, new Vector2(0.17f, 0.17f) * face.EyeSize)));
+                c = Over(c, Ink.WithAlpha(0.25f), Cover(MathF.Abs(SkinPainter.Ellipse(q, eye, new Vector2(0.17f, 0.17f) * face.EyeSize)) - 0.006f));
             }
-            c = Over(c, Ink, Cover(Ellipse(q, eye, new Vector2(0.085f, 0.115f) * face.EyeSize)));
-            c = Over(c, Color.White, Cover(Ellipse(p, new Vector2(p.X < 0 ? -face.EyeSpread : face.EyeSpread, face.EyeHeight) + new Vector2(-0.03f, 0.045f) * face.EyeSize, new Vector2(0.032f, 0.036f) * face.EyeSize)));
-            c = Over(c, Color.White.WithAlpha(0.8f), Cover(Ellipse(p, new Vector2(p.X < 0 ? -face.EyeSpread : face.EyeSpread, face.EyeHeight) + new Vector2(0.035f, -0.05f) * face.EyeSize, new Vector2(0.016f, 0.016f) * face.EyeSize)));
+            c = Over(c, Ink, Cover(SkinPainter.Ellipse(q, eye, new Vector2(0.085f, 0.115f) * face.EyeSize)));
+            c = Over(c, Color.White, Cover(SkinPainter.Ellipse(p, new Vector2(p.X < 0 ? -face.EyeSpread : face.EyeSpread, face.EyeHeight) + new Vector2(-0.03f, 0.045f) * face.EyeSize, new Vector2(0.032f, 0.036f) * face.EyeSize)));
+            c = Over(c, Color.White.WithAlpha(0.8f), Cover(SkinPainter.Ellipse(p, new Vector2(p.X < 0 ? -face.EyeSpread : face.EyeSpread, face.EyeHeight) + new Vector2(0.035f, -0.05f) * face.EyeSize, new Vector2(0.016f, 0.016f) * face.EyeSize)));
         }
         if (face.Mouth == Mouth.None) return c;
         var mouth = new Vector2(0f, face.EyeHeight - face.MouthDrop);
         float m = face.Mouth switch
         {
-            Mouth.Cat => MathF.Min(Arc(p, mouth + new Vector2(-0.045f, 0.02f), 0.045f, MathF.PI + 0.2f, MathF.Tau - 0.2f, 0.022f),
-                                   Arc(p, mouth + new Vector2(0.045f, 0.02f), 0.045f, MathF.PI + 0.2f, MathF.Tau - 0.2f, 0.022f)),
-            Mouth.Grin => Arc(p, mouth + new Vector2(0f, 0.09f), 0.16f, MathF.PI + 0.75f, MathF.Tau - 0.75f, 0.028f),
-            _ => Arc(p, mouth + new Vector2(0f, 0.03f), 0.055f, MathF.PI + 0.5f, MathF.Tau - 0.5f, 0.024f),
+            Mouth.Cat => MathF.Min(Sdf.Arc(p, mouth + new Vector2(-0.045f, 0.02f), 0.045f, MathF.PI + 0.2f, MathF.Tau - 0.2f, 0.022f),
+                                   Sdf.Arc(p, mouth + new Vector2(0.045f, 0.02f), 0.045f, MathF.PI + 0.2f, MathF.Tau - 0.2f, 0.022f)),
+            Mouth.Grin => Sdf.Arc(p, mouth + new Vector2(0f, 0.09f), 0.16f, MathF.PI + 0.75f, MathF.Tau - 0.75f, 0.028f),
+            _ => Sdf.Arc(p, mouth + new Vector2(0f, 0.03f), 0.055f, MathF.PI + 0.5f, MathF.Tau - 0.5f, 0.024f),
         };
         return Over(c, Ink, Cover(m));
     }

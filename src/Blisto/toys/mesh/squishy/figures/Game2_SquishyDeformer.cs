@@ -25,18 +25,9 @@ public sealed class Game2_SquishyDeformer : Component
 
     protected override void Awake()
     {
-        var filter = GetComponent<MeshFilter>();
         _RotationStart = Transform.LocalRotation;
-        if (filter == null)
-        {
-            Log.Warning($"The squishy '{Name}' has no mesh to deform.");
-            return;
-        }
-        _meshSquishy = filter.Mesh;
-        _meshSquishy.IsDynamic = true;
-        _originMeshVertices = (Vector3[])_meshSquishy.Vertices.Clone();
-        _displacedMeshVertices = (Vector3[])_originMeshVertices.Clone();
-        _CurrentVerticesVelocity = new Vector3[_originMeshVertices.Length];
+        _meshSquishy = SpringMesh.Capture(this, out _originMeshVertices, out _displacedMeshVertices, out _CurrentVerticesVelocity);
+        if (_meshSquishy == null) return;
         _ScaleOfThisTrans = Transform.LocalScale.X;
         _captured = true;
     }
@@ -44,38 +35,28 @@ public sealed class Game2_SquishyDeformer : Component
     protected override void OnEnable()
     {
         if (!_captured) return;
-        _originMeshVertices.AsSpan().CopyTo(_displacedMeshVertices);
-        Array.Clear(_CurrentVerticesVelocity);
+        SpringMesh.Rest(_originMeshVertices, _displacedMeshVertices, _CurrentVerticesVelocity);
         Transform.LocalRotation = _RotationStart;
     }
 
     protected override void Update()
     {
         if (!_captured || _meshSquishy == null) return;
-        float dt = Time.DeltaTime;
-        for (int i = 0; i < _displacedMeshVertices.Length; i++) UpdateVertex(i, dt);
-        _displacedMeshVertices.AsSpan().CopyTo(_meshSquishy.Vertices);
-        _meshSquishy.MarkVerticesMoved();
+        SpringMesh.Step(_meshSquishy, _originMeshVertices, _displacedMeshVertices, _CurrentVerticesVelocity, _ScaleOfThisTrans, _forceSpring, _forceDamping, Time.DeltaTime);
     }
 
     /// <summary>Pushes the figure at world point <paramref name="point"/> with <paramref name="force"/>: every vertex moves away from it.</summary>
     public void AddDeformingForce(Vector3 point, float force)
     {
         if (!_captured) return;
-        var local = Transform.InverseTransformPoint(point);
-        float dt = Time.DeltaTime;
-        for (int i = 0; i < _displacedMeshVertices.Length; i++) AddForceToVertex(i, local, force, dt);
+        SpringMesh.Push(_displacedMeshVertices, _CurrentVerticesVelocity, Transform.InverseTransformPoint(point), _ScaleOfThisTrans, force, Time.DeltaTime, 0f);
     }
 
     /// <summary>The push of vertex <paramref name="i"/> from <paramref name="point"/> (in the figure's space) this frame.</summary>
-    public void AddForceToVertex(int i, Vector3 point, float force) => AddForceToVertex(i, point, force, Time.DeltaTime);
-
-    void AddForceToVertex(int i, Vector3 point, float force, float dt)
-        => _CurrentVerticesVelocity[i] += SpringMesh.Push(_displacedMeshVertices[i], point, _ScaleOfThisTrans, force, dt, 0f);
+    public void AddForceToVertex(int i, Vector3 point, float force)
+        => _CurrentVerticesVelocity[i] += SpringMesh.Push(_displacedMeshVertices[i], point, _ScaleOfThisTrans, force, Time.DeltaTime, 0f);
 
     /// <summary>One spring step of vertex <paramref name="i"/> this frame.</summary>
-    public void UpdateVertex(int i) => UpdateVertex(i, Time.DeltaTime);
-
-    void UpdateVertex(int i, float dt)
-        => SpringMesh.Step(ref _displacedMeshVertices[i], ref _CurrentVerticesVelocity[i], _originMeshVertices[i], _ScaleOfThisTrans, _forceSpring, _forceDamping, dt);
+    public void UpdateVertex(int i)
+        => SpringMesh.Step(ref _displacedMeshVertices[i], ref _CurrentVerticesVelocity[i], _originMeshVertices[i], _ScaleOfThisTrans, _forceSpring, _forceDamping, Time.DeltaTime);
 }

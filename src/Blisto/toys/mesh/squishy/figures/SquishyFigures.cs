@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blisto.Content;
 using Blisto.Engine;
 using Blisto.Toys.SquishyToys;
 using static Blisto.Toys.Squishy.FigureShape;
@@ -72,13 +73,13 @@ public static class SquishyFigures
         // Three soft stripes on the forehead.
         var f = new Vector2(p.X, p.Y);
         for (int i = -1; i <= 1; i++)
-            c = Over(c, Hex("#C2B0F0"), Cover(Segment(f, new Vector2(i * 0.16f, 1.34f - MathF.Abs(i) * 0.04f), new Vector2(i * 0.13f, 1.16f - MathF.Abs(i) * 0.04f), 0.06f), 0.03f) * SoftSurface.Smooth(0.2f, 0.5f, d.Z));
+            c = Over(c, Hex("#C2B0F0"), Cover(Sdf.Segment(f, new Vector2(i * 0.16f, 1.34f - MathF.Abs(i) * 0.04f), new Vector2(i * 0.13f, 1.16f - MathF.Abs(i) * 0.04f), 0.06f), 0.03f) * SoftSurface.Smooth(0.2f, 0.5f, d.Z));
         c = Face(c, f, d.Z, new FaceLook(0.36f, 0.98f, 1.15f, Mouth: Mouth.Cat, MouthDrop: 0.17f));
         if (d.Z < 0.3f) return c;
-        c = Over(c, Hex("#FF8FB1"), Cover(Ellipse(f, new Vector2(0f, 0.86f), new Vector2(0.05f, 0.035f))));
+        c = Over(c, Hex("#FF8FB1"), Cover(SkinPainter.Ellipse(f, new Vector2(0f, 0.86f), new Vector2(0.05f, 0.035f))));
         var side = new Vector2(MathF.Abs(p.X), p.Y);
         for (int i = 0; i < 2; i++)
-            c = Over(c, Ink.WithAlpha(0.7f), Cover(Segment(side, new Vector2(0.5f, 0.84f - i * 0.07f), new Vector2(0.78f, 0.88f - i * 0.13f), 0.014f), 0.01f));
+            c = Over(c, Ink.WithAlpha(0.7f), Cover(Sdf.Segment(side, new Vector2(0.5f, 0.84f - i * 0.07f), new Vector2(0.78f, 0.88f - i * 0.13f), 0.014f), 0.01f));
         return c;
     }
 

@@ -18,10 +18,7 @@ public static class SquishyIcon
     /// <summary>The catalogue picture: the bun in front, the kitty and the ducky peeking in behind, on a warm card.</summary>
     public static Sprite Picture()
     {
-        const int s = 256;
-        var c = new ArtCanvas(s, s);
-        var centre = c.Centre;
-        c.Shape(p => Sdf.Box(p, centre, new Vector2(124, 124), 52), p => Color.Lerp(Color.FromHex("#FFE4D6"), Color.FromHex("#E9E0FF"), p.Y / s));
+        var c = ListStrip.PictureCard(Color.FromHex("#FFE4D6"), Color.FromHex("#E9E0FF"));
         c.Shape(p => Sdf.Box(p, new Vector2(128, 44), new Vector2(104, 14), 14), Color.White.WithAlpha(0.7f), 8f);
         Lay(c, Portrait(1), new Vector2(70, 150), 118);
         Lay(c, Portrait(2), new Vector2(186, 146), 112);

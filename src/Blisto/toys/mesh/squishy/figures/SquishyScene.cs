@@ -106,26 +106,15 @@ public static class SquishyScene
 
     const float CushionRadius = 1.85f;
 
-    const float Card = 156f, Gap = 22f, Pad = 22f, StripHeight = 200f, StripY = 170f;
-
-    /// <summary>The strip of figure cards above the banner band; it fades away while a finger is on the figure.</summary>
+    /// <summary>The strip of figure cards; it fades away while a finger is on the figure.</summary>
     static CanvasGroup FigureList(Game2_SquishyToysController controller, SceneObject[] figures)
     {
-        var canvas = HudKit.Canvas("Squishy UI", 10);
-        int n = figures.Length;
-        float width = n * Card + (n - 1) * Gap + 2 * Pad;
-        var strip = UiBuild.Place(canvas.Transform, "Figure List", UiBuild.Bottom, new Vector2(0f, StripY), new Vector2(width, StripHeight));
-        strip.SceneObject.AddComponent(new Image { Color = SquishyStage.Strip, CornerRadius = 56f, ShadowColor = SquishyStage.StripShadow, ShadowOffset = new Vector2(0f, -8f) });
-        var group = strip.SceneObject.AddComponent(new CanvasGroup());
-        strip.SceneObject.AddComponent(new GroupFade { group = group });
-        for (int i = 0; i < n; i++)
+        var strip = new ListStrip("Figure List", figures.Length, new Vector2(156f), 22f, 22f, 200f, fades: true);
+        for (int i = 0; i < figures.Length; i++)
         {
             var f = SquishyFigures.All[i];
-            var rt = UiBuild.Place(strip, f.Name, new Vector2(0f, 0.5f), new Vector2(Pad + i * (Card + Gap), 0f), new Vector2(Card, Card), new Vector2(0f, 0.5f));
-            rt.SceneObject.AddComponent(new Image { Color = f.Card, CornerRadius = 40f, ShadowColor = SquishyStage.CardShadow, ShadowOffset = new Vector2(0f, -5f) });
-            UiBuild.Picture(UiBuild.Stretch(rt, "Picture", 10f, 10f, 10f, 10f), Sprite.Create(SquishyIcon.Portrait(i)), preserveAspect: true);
-            UiBuild.Button(rt, SoundNames.Tap).OnClick.AddPersistentListener(controller.OnClickChangeSquishy, figures[i]);
+            strip.Card(i, f.Name, f.Card, SquishyIcon.Portrait(i), 10f).OnClick.AddPersistentListener(controller.OnClickChangeSquishy, figures[i]);
         }
-        return group;
+        return strip.Group!;
     }
 }

@@ -23,17 +23,8 @@ public sealed class Game_4_DeformerMesh : Component
 
     protected override void Start()
     {
-        var filter = GetComponent<MeshFilter>();
-        if (filter == null)
-        {
-            Log.Warning($"The slime '{Name}' has no mesh to deform.");
-            return;
-        }
-        deformingMesh = filter.Mesh;
-        deformingMesh.IsDynamic = true;
-        originalVertices = (Vector3[])deformingMesh.Vertices.Clone();
-        displacedVertices = (Vector3[])originalVertices.Clone();
-        vertexVelocities = new Vector3[originalVertices.Length];
+        deformingMesh = SpringMesh.Capture(this, out originalVertices, out displacedVertices, out vertexVelocities);
+        if (deformingMesh == null) return;
         uniformScale = Transform.LocalScale.X;
         m_isStart = true;
     }
@@ -41,37 +32,26 @@ public sealed class Game_4_DeformerMesh : Component
     protected override void Update()
     {
         if (!m_isStart || deformingMesh == null) return;
-        float dt = Time.DeltaTime;
-        for (int i = 0; i < displacedVertices.Length; i++) UpdateVertex(i, dt);
-        displacedVertices.AsSpan().CopyTo(deformingMesh.Vertices);
-        deformingMesh.MarkVerticesMoved();
+        SpringMesh.Step(deformingMesh, originalVertices, displacedVertices, vertexVelocities, uniformScale, springForce, damping, Time.DeltaTime);
     }
 
     protected override void OnDisable()
     {
-        if (!m_isStart) return;
-        originalVertices.AsSpan().CopyTo(displacedVertices);
-        Array.Clear(vertexVelocities);
+        if (m_isStart) SpringMesh.Rest(originalVertices, displacedVertices, vertexVelocities);
     }
 
     /// <summary>Pushes the slime at world point <paramref name="point"/> with <paramref name="force"/>: every vertex moves away from it, most nearby.</summary>
     public void AddForceInPoint(Vector3 point, float force)
     {
         if (!m_isStart) return;
-        var local = Transform.InverseTransformPoint(point);
-        float dt = Time.DeltaTime;
-        for (int i = 0; i < displacedVertices.Length; i++) AddForceToVertexWithInputPoint(i, local, force, dt);
+        SpringMesh.Push(displacedVertices, vertexVelocities, Transform.InverseTransformPoint(point), uniformScale, force, Time.DeltaTime, valueChange);
     }
 
     /// <summary>The push of vertex <paramref name="i"/> from <paramref name="point"/> (in the slime's space) this frame.</summary>
-    public void AddForceToVertexWithInputPoint(int i, Vector3 point, float force) => AddForceToVertexWithInputPoint(i, point, force, Time.DeltaTime);
-
-    void AddForceToVertexWithInputPoint(int i, Vector3 point, float force, float dt)
-        => vertexVelocities[i] += SpringMesh.Push(displacedVertices[i], point, uniformScale, force, dt, valueChange);
+    public void AddForceToVertexWithInputPoint(int i, Vector3 point, float force)
+        => vertexVelocities[i] += SpringMesh.Push(displacedVertices[i], point, uniformScale, force, Time.DeltaTime, valueChange);
 
     /// <summary>One spring step of vertex <paramref name="i"/> this frame.</summary>
-    public void UpdateVertex(int i) => UpdateVertex(i, Time.DeltaTime);
-
-    void UpdateVertex(int i, float dt)
-        => SpringMesh.Step(ref displacedVertices[i], ref vertexVelocities[i], originalVertices[i], uniformScale, springForce, damping, dt);
+    public void UpdateVertex(int i)
+        => SpringMesh.Step(ref displacedVertices[i], ref vertexVelocities[i], originalVertices[i], uniformScale, springForce, damping, Time.DeltaTime);
 }

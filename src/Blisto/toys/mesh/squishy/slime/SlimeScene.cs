@@ -97,29 +97,24 @@ public static class SlimeScene
         return so.AddComponent(new Game_4_MeshDeformInput { _forceInput = ForceInput, _currentMaterialSlime = material, _audioSourceEffect = loop });
     }
 
-    const float Swatch = 104f, Gap = 18f, Pad = 26f, StripHeight = 150f, StripY = 176f;
+    const float Swatch = 104f;
 
-    /// <summary>The strip of round texture swatches above the banner band; it fades away while a finger is on the slime.</summary>
+    /// <summary>The strip of round texture swatches; it fades away while a finger is on the slime.</summary>
     static CanvasGroup TextureList(Game_4_MeshDeformInput input)
     {
-        var canvas = HudKit.Canvas("Slime UI", 10);
         int n = SlimeTextures.Looks.Count;
-        float width = n * Swatch + (n - 1) * Gap + 2 * Pad;
-        var strip = UiBuild.Place(canvas.Transform, "Texture List", UiBuild.Bottom, new Vector2(0f, StripY), new Vector2(width, StripHeight));
-        strip.SceneObject.AddComponent(new Image { Color = SquishyStage.Strip, CornerRadius = StripHeight * 0.5f, ShadowColor = SquishyStage.StripShadow, ShadowOffset = new Vector2(0f, -8f) });
-        var group = strip.SceneObject.AddComponent(new CanvasGroup());
-        strip.SceneObject.AddComponent(new GroupFade { group = group });
+        var strip = new ListStrip("Texture List", n, new Vector2(Swatch), 18f, 26f, 150f, fades: true);
         for (int i = 0; i < n; i++)
         {
             var texture = SlimeTextures.Texture(i);
-            var rt = UiBuild.Place(strip, SlimeTextures.Looks[i].Name, new Vector2(0f, 0.5f), new Vector2(Pad + i * (Swatch + Gap), 0f), new Vector2(Swatch, Swatch), new Vector2(0f, 0.5f));
+            var rt = strip.Place(i, SlimeTextures.Looks[i].Name);
             rt.SceneObject.AddComponent(new Image
             {
                 Sprite = Sprite.Create(texture), CornerRadius = Swatch * 0.5f,
-                OutlineColor = Color.White, OutlineWidth = 7f, ShadowColor = SquishyStage.CardShadow, ShadowOffset = new Vector2(0f, -5f),
+                OutlineColor = Color.White, OutlineWidth = 7f, ShadowColor = ListStrip.CardShadow, ShadowOffset = new Vector2(0f, -5f),
             });
             UiBuild.Button(rt, SoundNames.Tap).OnClick.AddPersistentListener(input.ChangeTexture, texture);
         }
-        return group;
+        return strip.Group!;
     }
 }

@@ -156,8 +156,8 @@ public static class ImpactSounds
         for (int k = 0; k < n; k++)
         {
             float t = k / (float)Signal.Rate;
-            if ((k & 31) == 0) air.SetLowPass(280f + 1700f * Envelope.Smoothstep(0f, 0.35f, t), 1.2f);
-            s.Data[k] += air.Process(rng.White() * 0.7f + rng.Brown() * 0.5f) * 0.8f * Envelope.Bell(t, 0.08f, 0.32f);
+            if ((k & 31) == 0) air.SetLowPass(300f + 2600f * Envelope.Smoothstep(0f, 0.35f, t), 1.2f);
+            s.Data[k] += air.Process(rng.White() * 0.9f + rng.Brown() * 0.3f) * 0.8f * Envelope.Bell(t, 0.08f, 0.32f);
         }
         Synth.Glide(s, 0.01f, 0.2f, rng.Range(150f, 175f), 220f, 0.06f, 0.35f, 0.02f, 0.06f);
         return s.Filter(Biquad.LowPass(5000f));

@@ -13,14 +13,28 @@ public static class PopBubbleIcon
         () => MeshPortrait.Render(SheetModel(index, i => i % 5 == 2 || i % 7 == 4, out var looks), looks,
             Quat.Euler(0f, 0f, 90f) * Quat.Euler(-90f, 0f, 0f), 224, 150, "bubble sheet " + BubbleSheets.All[index].Name, 0.03f));
 
-    /// <summary>The catalogue picture: the hearts sheet standing, a run of its bubbles popped, on a fresh card.</summary>
+    /// <summary>The catalogue picture: a corner of the hearts sheet tipped towards the viewer, whole hearts beside popped ones.</summary>
     public static Sprite Picture()
     {
         var c = ListStrip.PictureCard(Color.FromHex("#D8E8FF"), Color.FromHex("#D9F5EC"));
         var centre = c.Centre;
-        var sheet = ToyContent.Current.Get("bubble-catalogue-sheet", () => MeshPortrait.Render(SheetModel(1, i => i is 6 or 7 or 8 or 12 or 16 or 17 or 18, out var looks), looks,
-            Quat.Euler(-90f, 0f, 0f), 240, "bubble catalogue sheet", 0.02f));
-        c.ShapeIn(new Rect(8, 8, 240, 240), p => Sdf.Box(p, centre, new Vector2(120, 120), 40), p => sheet.Sample((p.X - 8f) / 240f, (p.Y - 8f) / 240f), 0.5f);
+        var corner = ToyContent.Current.Get("bubble-catalogue-corner", () =>
+        {
+            const int hearts = 1;
+            var sheet = BubbleSheets.All[hearts];
+            var slab = MeshTools.Transformed(MeshGen.Extrude(Outline.RoundedRect(3.5f, 3.5f, 0.4f, 8), BubbleSheets.Thickness, 0.06f, 4),
+                MeshTools.Place(new Vector3(0f, -BubbleSheets.Thickness * 0.5f, 0f), Quat.Euler(90f, 0f, 0f)), "hearts corner");
+            var parts = new List<MeshTools.Part> { new(slab, Matrix4x4.Identity, 0) };
+            for (int i = 0; i < 9; i++)
+            {
+                bool popped = i is 1 or 3 or 4 or 8;
+                var mesh = popped ? BubbleSheets.PoppedShape(hearts) : BubbleSheets.Whole(hearts);
+                parts.Add(new MeshTools.Part(mesh, Matrix4x4.CreateTranslation((i % 3 - 1) * 1.12f, 0f, (1 - i / 3) * 1.1f), 1 + i % 2));
+            }
+            var looks = new[] { new MeshPortrait.Look(sheet.Slab), new MeshPortrait.Look(sheet.Bubbles[0], null, 0.85f), new MeshPortrait.Look(sheet.Bubbles[1], null, 0.85f) };
+            return MeshPortrait.Render(MeshTools.Join("hearts corner", 3, parts.ToArray()), looks, Quat.Euler(-62f, 0f, 0f) * Quat.Euler(0f, 8f, 0f), 224, "bubble catalogue corner", 0.02f);
+        });
+        c.ShapeIn(new Rect(16, 16, 224, 224), p => Sdf.Box(p, centre, new Vector2(112, 112), 30), p => corner.Sample((p.X - 16f) / 224f, (p.Y - 16f) / 224f), 0.5f);
         return c.ToSprite("icon " + PopBubbleScene.IconKey);
     }
 

@@ -19,7 +19,7 @@ public static class SquishyIcon
     public static Sprite Picture()
     {
         var c = ListStrip.PictureCard(Color.FromHex("#FFE4D6"), Color.FromHex("#E9E0FF"));
-        c.Shape(p => Sdf.Box(p, new Vector2(128, 44), new Vector2(104, 14), 14), Color.White.WithAlpha(0.7f), 8f);
+        c.Shape(p => SkinPainter.Ellipse(p, new Vector2(128, 46), new Vector2(88, 16)), new Color(0.4f, 0.28f, 0.5f, 0.22f), 14f);
         Lay(c, Portrait(1), new Vector2(70, 150), 118);
         Lay(c, Portrait(2), new Vector2(186, 146), 112);
         Lay(c, Portrait(0), new Vector2(128, 104), 150);

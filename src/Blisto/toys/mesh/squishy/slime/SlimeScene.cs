@@ -28,7 +28,7 @@ public static class SlimeScene
 
     public static readonly ToyEntry Entry = new(Name, 30, Build, "Slime", IconKey, SlimeIcon.Picture);
 
-    static readonly Color Tub = Color.FromHex("#C9B8F7"), TubRim = Color.FromHex("#E4DAFF");
+    public static readonly Color TubColor = Color.FromHex("#C9B8F7"), RimColor = Color.FromHex("#E4DAFF");
     static readonly Color SkyTop = Color.FromHex("#FFE3F1"), SkyBottom = Color.FromHex("#DCEBFF");
 
     public static void Build(Scene scene)
@@ -48,15 +48,18 @@ public static class SlimeScene
         input.canvasGroup = TextureList(input);
     }
 
+    /// <summary>The tub's wall and its rounded lip, and where each stands.</summary>
+    public static Mesh TubMesh() => ToyContent.Current.Get("slime-tub", () => MeshGen.Cylinder(Radius + 0.12f, 1.2f, 96));
+    public static Mesh RimMesh() => ToyContent.Current.Get("slime-tub-rim", () => MeshGen.Torus(Radius + 0.12f, 0.14f, 96, 16));
+    public static readonly Vector3 TubAt = new(0f, -0.62f, 0f), RimAt = new(0f, -0.02f, 0f);
+
     static void TubModel()
     {
         var content = ToyContent.Current;
-        var body = content.Get("slime-tub", () => MeshGen.Cylinder(Radius + 0.12f, 1.2f, 96));
-        var rim = content.Get("slime-tub-rim", () => MeshGen.Torus(Radius + 0.12f, 0.14f, 96, 16));
-        var look = content.Get("slime-tub-material", () => new Material(ShaderKind.Lit, "tub") { Color = Tub, Smoothness = 0.75f, RimStrength = 0.2f });
-        var rimLook = content.Get("slime-tub-rim-material", () => new Material(ShaderKind.Lit, "tub rim") { Color = TubRim, Smoothness = 0.85f });
-        SceneKit.Model("Tub", null, body, look).Transform.Position = new Vector3(0f, -0.62f, 0f);
-        SceneKit.Model("Tub Rim", null, rim, rimLook).Transform.Position = new Vector3(0f, -0.02f, 0f);
+        var look = content.Get("slime-tub-material", () => new Material(ShaderKind.Lit, "tub") { Color = TubColor, Smoothness = 0.75f, RimStrength = 0.2f });
+        var rimLook = content.Get("slime-tub-rim-material", () => new Material(ShaderKind.Lit, "tub rim") { Color = RimColor, Smoothness = 0.85f });
+        SceneKit.Model("Tub", null, TubMesh(), look).Transform.Position = TubAt;
+        SceneKit.Model("Tub Rim", null, RimMesh(), rimLook).Transform.Position = RimAt;
         SquishyStage.ContactShadow(new Vector3(0f, -1.21f, 0.1f), new Vector2(Radius + 1.2f), 0.4f);
     }
 

@@ -71,8 +71,8 @@ public class ToyRegistryTests
             LockKey = "unlock_pick",
         };
         using var w = new ScreensWorld(rows: [], register: e => SceneRegistry.Register(e, [pick]));
-        var card = w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true).Single();
-        Assert.Equal("unlock_pick", card.nameLock);
+        // The app's own locked picks stand beside it: find the test's by its key.
+        var card = w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true).Single(c => c.nameLock == "unlock_pick");
         Assert.True(card.IsLockedNow);
         Assert.Equal(ScreensWorld.ToyScene, card.GetComponent<ButtonUI>()!.nameChange);
 

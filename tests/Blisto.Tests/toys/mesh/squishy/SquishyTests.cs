@@ -192,6 +192,17 @@ public class SquishyTests
     }
 
     [Fact]
+    public void The_squishy_friends_stand_locked_among_the_picks_until_a_rewarded_ad_opens_them()
+    {
+        using var w = new ScreensWorld(rows: []);
+        var card = w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true).Single(c => c.nameLock == SquishyScene.LockKey);
+        Assert.True(card.IsLockedNow);
+        Assert.Equal(SquishyScene.Name, card.GetComponent<ButtonUI>()!.nameChange);
+        card.OnRewardComplete();
+        Assert.False(card.IsLockedNow);
+    }
+
+    [Fact]
     public void Every_figure_has_a_body_that_dents_where_pressed_and_a_painted_face()
     {
         using var t = new Toy();

@@ -11,7 +11,7 @@ public class PlayControlsTests
     static ScreensWorld OnPlayScreen()
     {
         var w = new ScreensWorld();
-        w.Tap(w.Start._parentMiniGame!.SceneObject.GetComponentInChildren<CustomButton>()!);
+        w.Tap(w.Reveal(w.Start._parentMiniGame!.SceneObject.GetComponentInChildren<CustomButton>()!));
         w.Settle(ViewIndex.PlayView);
         return w;
     }
@@ -87,7 +87,7 @@ public class PlayControlsTests
         w.Settle(ViewIndex.StartView);
         w.Dialogs.HideAllDialog();
         w.H.Seconds(0.3f);
-        w.Tap(w.Start._parentMiniGame!.SceneObject.GetComponentInChildren<CustomButton>()!);
+        w.Tap(w.Reveal(w.Start._parentMiniGame!.SceneObject.GetComponentInChildren<CustomButton>()!));
         w.Settle(ViewIndex.PlayView);
         Assert.False(s._isShow);
         Assert.True(s._isCanChange);

@@ -7,7 +7,7 @@ namespace Blisto.Tests.UI;
 /// <summary>From the start screen into a toy and back home again, through the real boot.</summary>
 public class PlayFlowTests
 {
-    static CustomButton FirstToy(ScreensWorld w) => w.Start._parentMiniGame!.SceneObject.GetComponentInChildren<CustomButton>()!;
+    static CustomButton FirstToy(ScreensWorld w) => w.Reveal(w.Start._parentMiniGame!.SceneObject.GetComponentInChildren<CustomButton>()!);
 
     [Fact]
     public void A_mini_game_button_goes_through_the_empty_view_to_the_play_view_in_one_frame_and_loads_the_toy()

@@ -70,6 +70,22 @@ public sealed class ScreensWorld : IDisposable
 
     public static Vector2 Centre(Component c) => ((RectTransform)c.Transform).GetScreenRect().Center;
 
+    /// <summary>
+    /// Scrolls the start view's list until <paramref name="card"/> stands in the middle of its window (a card below
+    /// the authored rows can be below the fold), and returns it.
+    /// </summary>
+    public T Reveal<T>(T card) where T : Component
+    {
+        var scroll = Start._scrollRect!;
+        var content = scroll.Content!;
+        float scale = content.SceneObject.GetComponentInParent<Canvas>()!.ScaleFactor;
+        float dy = ((RectTransform)(scroll.Viewport ?? (RectTransform)scroll.Transform)).GetScreenRect().Center.Y - Centre(card).Y;
+        content.AnchoredPosition += new Vector2(0f, dy / scale);
+        scroll.StopMovement();
+        H.Step();
+        return card;
+    }
+
     /// <summary>Runs frames until the views have settled on <paramref name="view"/> and no load is running.</summary>
     public void Settle(ViewIndex view)
     {

@@ -16,7 +16,7 @@ public static class BubbleSheets
     public const float Width = 5.9f, Height = 8.1f, Thickness = 0.16f;
 
     /// <summary>Points around a bubble's outline, and rings from its middle out to it.</summary>
-    public const int Around = 48, Rings = 10;
+    public const int Around = 40, Rings = 8;
 
     /// <summary>How a popped bubble looks: bubble wrap crumples flat, silicone presses into a shallow dish.</summary>
     public enum Popped { Crumpled, Pressed }

@@ -30,7 +30,10 @@ public sealed class SquishyBench : IBench
 
     static readonly Script[] Scripts =
     [
-        new(SlimeScene.Name, SlimeFingers, 150, [(40, "slime-dent"), (95, "slime-drag"), (140, "slime-wobble")]),
+        new(SlimeScene.Name, SlimeFingers, 150, [(40, "slime-dent"), (95, "slime-drag"), (140, "slime-wobble")])
+        {
+            Variants = (SlimeTextures.Looks.Count, ShowLook, i => "slime-" + SlimeTextures.Looks[i].Name.Replace(' ', '-')),
+        },
         new(SquishyScene.Name, SquishyFingers, 160, [(45, "squishy-press"), (110, "squishy-turned"), (150, "squishy-springing")])
         {
             Variants = (SquishyFigures.All.Count, ShowFigure, i => "squishy-" + SquishyFigures.All[i].Name),
@@ -197,6 +200,12 @@ public sealed class SquishyBench : IBench
         else if (f < 50) engine.Input.Move(0, at + new Vector2(0f, 2f * (f % 2)));
         else if (f < 120) engine.Input.Move(0, Vector2.Lerp(at, side, (f - 50) / 70f));
         else if (f == 120) engine.Input.Release(0);
+    }
+
+    static void ShowLook(int index)
+    {
+        var input = EngineObject.FindFirstObjectByType<Game_4_MeshDeformInput>()!;
+        input._currentMaterialSlime!.MainTexture = SlimeTextures.Texture(index);
     }
 
     static void ShowFigure(int index)

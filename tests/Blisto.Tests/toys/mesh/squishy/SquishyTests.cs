@@ -203,7 +203,7 @@ public class SquishyTests
     }
 
     [Fact]
-    public void Every_figure_has_a_body_that_dents_where_pressed_and_a_painted_face()
+    public void Every_figure_is_a_dense_body_with_a_face_painted_on_its_front_alone()
     {
         using var t = new Toy();
         for (int i = 0; i < SquishyFigures.All.Count; i++)

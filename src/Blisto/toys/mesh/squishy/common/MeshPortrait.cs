@@ -117,9 +117,9 @@ public static class MeshPortrait
         float diffuse = wrap * wrap;
         var half = Vector3.Normalize(Light + view);
         float shininess = 8f + look.Gloss * 120f;
-        float spec = MathF.Pow(MathF.Max(Vector3.Dot(normal, half), 0f), shininess) * (0.15f + 0.6f * look.Gloss);
+        float highlight = MathF.Pow(MathF.Max(Vector3.Dot(normal, half), 0f), shininess) * (0.15f + 0.6f * look.Gloss);
         float rim = MathF.Pow(1f - MathF.Max(Vector3.Dot(normal, view), 0f), 3f) * 0.15f;
-        var rgb = new Vector3(baseColor.R, baseColor.G, baseColor.B) * (Ambient + LightColor * diffuse) + LightColor * spec + new Vector3(rim);
+        var rgb = new Vector3(baseColor.R, baseColor.G, baseColor.B) * (Ambient + LightColor * diffuse) + LightColor * highlight + new Vector3(rim);
         return new Color(MathF.Min(rgb.X, 1f), MathF.Min(rgb.Y, 1f), MathF.Min(rgb.Z, 1f), 1f);
     }
 }

@@ -74,7 +74,7 @@ public static class SlimeTextures
     {
         var p = new Vector2(u - 0.5f, v - 0.5f);
         float r = p.Length(), a = MathF.Atan2(p.Y, p.X);
-        float t = a / MathF.Tau * 2f + r * 5.5f + Fbm(u, v, 4, 51) * 0.8f;
+        float t = a / MathF.Tau * 3f + r * 14f + Fbm(u, v, 4, 51) * 1.2f;
         return Bands(SwirlBands, t, 0.18f);
     }
 
@@ -91,7 +91,7 @@ public static class SlimeTextures
     static Color MintChip(float u, float v)
     {
         var c = Engine.Color.Lerp(Hex("#9FEBCB"), Hex("#C5F7E1"), Fbm(u, v, 7, 71));
-        var (chip, pick) = Flecks(u, v, 34, 0.2f, 73, 0.7f);
+        var (chip, pick) = Flecks(u, v, 22, 0.24f, 73, 0.75f);
         return Engine.Color.Lerp(c, pick < 0.5f ? Hex("#6B4334") : Hex("#8A5A44"), chip);
     }
 
@@ -109,7 +109,7 @@ public static class SlimeTextures
 
     static Color Rainbow(float u, float v)
     {
-        float t = (u * 0.6f + v) * 3f + Fbm(u, v, 3, 91) * 1.2f;
+        float t = (u * 0.6f + v) * 7f + Fbm(u, v, 3, 91) * 1.6f;
         return Bands(RainbowBands, t, 0.25f);
     }
 

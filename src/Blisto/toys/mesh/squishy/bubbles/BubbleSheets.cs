@@ -23,8 +23,8 @@ public static class BubbleSheets
 
     /// <summary>
     /// One sheet: its name, the outline of one bubble (unit size about its middle), the bubble's size and dome height,
-    /// where the bubbles sit, how they pop, the colour of each bubble (by row), the sheet's colour, and whether sheet
-    /// and bubbles are see-through.
+    /// where the bubbles sit, how they pop, the colour of each bubble (by row), the sheet's colour, and whether
+    /// the bubbles are see-through.
     /// </summary>
     public sealed record Sheet(string Name, Func<Vector2[]> Outline, float Size, float Dome, Func<List<Vector2>> Layout, Popped Pop,
         Color[] Bubbles, Color Slab, bool Clear, Color Card);
@@ -34,7 +34,7 @@ public static class BubbleSheets
     public static readonly IReadOnlyList<Sheet> All =
     [
         new("Bubble Wrap", () => Engine.Outline.Circle(0.5f, Around), 0.84f, 0.34f, () => Grid(6, 9, 0.95f, 0.86f, true), Popped.Crumpled,
-            [Hex("#CFEAFF").WithAlpha(0.34f)], Hex("#BFE3FF").WithAlpha(0.3f), true, Hex("#DDF1FF")),
+            [Hex("#D8F0FF").WithAlpha(0.4f)], Hex("#AFD5F2"), true, Hex("#DDF1FF")),
         new("Hearts", () => Engine.Outline.Heart(1f, 64, 0.05f), 0.98f, 0.32f, () => Grid(5, 7, 1.12f, 1.1f, false), Popped.Pressed,
             [Hex("#FF7FAE"), Hex("#FF94BC"), Hex("#FF6F9F")], Hex("#FFD2E2"), false, Hex("#FFD2E2")),
         new("Stars", () => Engine.Outline.Star(5, 0.5f, 0.27f, 0.07f, 4), 1.06f, 0.3f, () => Grid(5, 7, 1.12f, 1.1f, false), Popped.Pressed,

@@ -51,8 +51,8 @@ public static class PopBubbleIcon
             parts.Add(new MeshTools.Part(mesh, Matrix4x4.CreateTranslation(places[i].X, 0f, places[i].Y), 1 + BubbleSheets.RowOf(sheet, i) % colours));
         }
         looks = new MeshPortrait.Look[colours + 1];
-        // The clear film is drawn opaque here, in the colour it shows over the scene's sky.
-        looks[0] = new MeshPortrait.Look(sheet.Clear ? Color.FromHex("#CFE6FA") : sheet.Slab, null, 0.5f);
+        looks[0] = new MeshPortrait.Look(sheet.Slab, null, 0.5f);
+        // Clear bubbles are drawn opaque here, in the colour they show over their sheet.
         for (int k = 0; k < colours; k++) looks[k + 1] = new MeshPortrait.Look(sheet.Clear ? Color.FromHex("#E8F6FF") : sheet.Bubbles[k], null, 0.85f);
         return MeshTools.Join(sheet.Name + " picture", colours + 1, parts.ToArray());
     }

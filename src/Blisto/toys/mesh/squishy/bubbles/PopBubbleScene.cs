@@ -43,9 +43,12 @@ public static class PopBubbleScene
         root.Transform.Position = new Vector3(0f, SheetLift, 0f);
         // Sheet space lies in x and z with the bubbles rising along y: turned, they rise towards the camera.
         root.Transform.Rotation = Quat.Euler(-90f, 0f, 0f);
-        var slab = content.Get("bubble-slab-material-" + index, () => sheet.Clear
-            ? new Material(ShaderKind.Transparent, sheet.Name + " film") { Color = sheet.Slab, Smoothness = 0.9f, RimStrength = 0.3f }
-            : new Material(ShaderKind.Lit, sheet.Name + " sheet") { Color = sheet.Slab, Smoothness = 0.55f, RimStrength = 0.2f });
+        // The sheet is drawn opaque even under clear bubbles: a see-through sheet filling the screen is blended over
+        // every pixel, which software drawing cannot afford at 60 frames a second.
+        var slab = content.Get("bubble-slab-material-" + index, () => new Material(ShaderKind.Lit, sheet.Name + " sheet")
+        {
+            Color = sheet.Slab, Smoothness = sheet.Clear ? 0.9f : 0.55f, RimStrength = sheet.Clear ? 0.3f : 0.2f,
+        });
         SceneKit.Model("Sheet", root.Transform, BubbleSheets.Slab(), slab);
         var whole = BubbleSheets.Whole(index);
         var popped = BubbleSheets.PoppedShape(index);

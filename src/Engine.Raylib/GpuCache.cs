@@ -22,6 +22,9 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Mesh uploads and rebuilds so far (for tests: a steady mesh is uploaded once).</summary>
     public int MeshBuilds { get; private set; }
 
+    /// <summary>Of <see cref="MeshBuilds"/>, the refreshes that sent only moved positions and normals.</summary>
+    public int MeshVertexMoves { get; private set; }
+
     /// <summary>Texture uploads so far: whole pictures, changed rectangles alone, and the texels all of them sent.</summary>
     public int TextureUploads { get; private set; }
     public int TextureRectUploads { get; private set; }
@@ -35,8 +38,11 @@ internal sealed class GpuCache : IDisposable
     {
         if (!_meshes.TryGetValue(mesh, out var gpu)) { gpu = new GpuMesh(); _meshes.Add(mesh, gpu); }
         gpu.LastUsedFrame = _frame;
-        if (gpu.Version != mesh.Version) MeshBuilds++;
-        return gpu.Refresh(mesh, _log) ? gpu : null;
+        if (gpu.Version == mesh.Version) return gpu.Refresh(mesh, _log) ? gpu : null;
+        MeshBuilds++;
+        bool ok = gpu.Refresh(mesh, _log);
+        if (gpu.LastRefreshMovedVertices) MeshVertexMoves++;
+        return ok ? gpu : null;
     }
 
     public GpuTexture Texture(Texture2D texture)

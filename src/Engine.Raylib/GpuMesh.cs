@@ -16,10 +16,14 @@ internal sealed class GpuMesh : IDisposable
     int[][] _sources = Array.Empty<int[]>();
     int[] _triangles = Array.Empty<int>();
     int _vertexCount = -1;
+    int _layoutVersion = int.MinValue;
     bool _hasColors, _dynamic;
 
     /// <summary>The engine mesh's version this copy was made from.</summary>
     public int Version = int.MinValue;
+
+    /// <summary>True when the last refresh sent positions and normals alone (the mesh's vertices were moved in place).</summary>
+    public bool LastRefreshMovedVertices { get; private set; }
 
     /// <summary>Last frame the copy was drawn (for freeing copies nobody draws).</summary>
     public int LastUsedFrame;
@@ -35,7 +39,16 @@ internal sealed class GpuMesh : IDisposable
     {
         if (mesh.Version == Version) return _parts.Length > 0;
         Version = mesh.Version;
+        LastRefreshMovedVertices = false;
         var v = mesh.Vertices;
+        if (_parts.Length > 0 && mesh.LayoutVersion == _layoutVersion && v.Length == _vertexCount && mesh.IsDynamic == _dynamic)
+        {
+            // Only the vertices moved: texture coordinates, colours and triangles on the GPU stand as they are.
+            LocalBounds = BoundsOf(v);
+            MoveVertices(mesh);
+            LastRefreshMovedVertices = true;
+            return true;
+        }
         if (v.Length == 0 || mesh.Triangles.Length < 3) { Release(); return false; }
         if (v.Length > Mesh.MaxVertexCount)
         {
@@ -47,8 +60,10 @@ internal sealed class GpuMesh : IDisposable
         bool sameShape = _parts.Length > 0 && v.Length == _vertexCount && colors == _hasColors
             && mesh.IsDynamic == _dynamic && mesh.Triangles.AsSpan().SequenceEqual(_triangles);
         LocalBounds = BoundsOf(v);
-        if (sameShape) { UpdateVertices(mesh); return true; }
-        return Build(mesh, log);
+        if (sameShape) UpdateVertices(mesh);
+        else if (!Build(mesh, log)) return false;
+        _layoutVersion = mesh.LayoutVersion;
+        return true;
     }
 
     bool Build(Mesh mesh, Logger log)
@@ -138,6 +153,28 @@ internal sealed class GpuMesh : IDisposable
         }
     }
 
+    unsafe void MoveVertices(Mesh mesh)
+    {
+        var v = mesh.Vertices; var n = mesh.Normals;
+        bool hasNormals = n.Length == v.Length;
+        for (int s = 0; s < _parts.Length; s++)
+        {
+            ref var rm = ref _parts[s];
+            var sources = _sources[s];
+            var pos = rm.VerticesAs<Vector3>();
+            var nrm = rm.NormalsAs<Vector3>();
+            for (int i = 0; i < sources.Length; i++)
+            {
+                int k = sources[i];
+                pos[i] = v[k];
+                nrm[i] = hasNormals ? n[k] : Vector3.UnitY;
+            }
+            int count = rm.VertexCount;
+            UpdateMeshBuffer(rm, RMesh.VboIdIndexVertices, rm.Vertices, count * 12, 0);
+            UpdateMeshBuffer(rm, RMesh.VboIdIndexNormals, rm.Normals, count * 12, 0);
+        }
+    }
+
     static Bounds BoundsOf(Vector3[] v)
     {
         Vector3 min = v[0], max = v[0];
@@ -155,6 +192,7 @@ internal sealed class GpuMesh : IDisposable
         _parts = Array.Empty<RMesh>();
         _sources = Array.Empty<int[]>();
         _vertexCount = -1;
+        _layoutVersion = int.MinValue;
     }
 
     public void Dispose() => Release();

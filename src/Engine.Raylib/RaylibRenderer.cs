@@ -45,6 +45,9 @@ public sealed class RaylibRenderer : IDisposable
     public int GpuMeshes => _cache.MeshCount;
     public int MeshUploads => _cache.MeshBuilds;
 
+    /// <summary>Of <see cref="MeshUploads"/>, those that sent only the positions and normals of vertices moved in place.</summary>
+    public int MeshVertexMoves => _cache.MeshVertexMoves;
+
     /// <summary>
     /// Texture uploads so far: whole pictures (first use, a change anywhere), changed rectangles sent alone (painted
     /// textures), and the texels all of them sent.

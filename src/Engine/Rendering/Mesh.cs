@@ -27,27 +27,34 @@ public sealed class Mesh : IAsset
     /// <summary>Goes up whenever the mesh data changes.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The <see cref="Version"/> of the last change other than vertices moved in place with
+    /// <see cref="MarkVerticesMoved"/>: while it stands still, the vertex count, texture coordinates, colours and
+    /// triangles are as the renderer last saw them, and it sends positions and normals alone.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
+
     /// <summary>True when the vertices change often (the renderer keeps a dynamic buffer).</summary>
     public bool IsDynamic { get; set; }
 
-    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? Array.Empty<Vector3>(); Version++; } }
-    public Vector3[] Normals { get => _normals; set { _normals = value ?? Array.Empty<Vector3>(); Version++; } }
-    public Vector2[] UV { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); Version++; } }
+    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? Array.Empty<Vector3>(); Changed(); } }
+    public Vector3[] Normals { get => _normals; set { _normals = value ?? Array.Empty<Vector3>(); Changed(); } }
+    public Vector2[] UV { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); Changed(); } }
     /// <summary>Per-vertex colours; empty means white.</summary>
-    public Color[] Colors { get => _colors; set { _colors = value ?? Array.Empty<Color>(); Version++; } }
+    public Color[] Colors { get => _colors; set { _colors = value ?? Array.Empty<Color>(); Changed(); } }
 
     /// <summary>
     /// Per-vertex tangents for normal-mapped materials: xyz the direction in which u grows, w (+1 or -1) the
     /// handedness, so that the direction in which v grows is w * (normal x tangent). Empty when the mesh has none;
     /// the renderer does not need them.
     /// </summary>
-    public Vector4[] Tangents { get => _tangents; set { _tangents = value ?? Array.Empty<Vector4>(); Version++; } }
+    public Vector4[] Tangents { get => _tangents; set { _tangents = value ?? Array.Empty<Vector4>(); Changed(); } }
 
     /// <summary>Vertex indices, three per triangle. Setting them makes the mesh one sub-mesh again.</summary>
     public int[] Triangles
     {
         get => _triangles;
-        set { _triangles = value ?? Array.Empty<int>(); _subMeshStarts = Array.Empty<int>(); Version++; }
+        set { _triangles = value ?? Array.Empty<int>(); _subMeshStarts = Array.Empty<int>(); Changed(); }
     }
 
     /// <summary>
@@ -55,7 +62,7 @@ public sealed class Mesh : IAsset
     /// for their texture coordinates (a sphere's seam and poles). <see cref="RecalculateNormals"/> sums their
     /// faces together so no crease shows. Empty when every vertex stands alone.
     /// </summary>
-    public int[] NormalWeld { get => _normalWeld; set { _normalWeld = value ?? Array.Empty<int>(); Version++; } }
+    public int[] NormalWeld { get => _normalWeld; set { _normalWeld = value ?? Array.Empty<int>(); Changed(); } }
 
     public int VertexCount => _vertices.Length;
 
@@ -64,7 +71,28 @@ public sealed class Mesh : IAsset
     public Bounds Bounds { get; set; }
 
     /// <summary>Call after changing the arrays in place.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => Changed();
+
+    /// <summary>
+    /// Call after moving vertices in place (<see cref="Vertices"/> rewritten, same count, same triangles), once a
+    /// frame at most: recomputes the normals unless told not to (over the arrays the mesh holds, allocating nothing)
+    /// and tells the renderer that only positions and normals changed, so it sends those alone.
+    /// </summary>
+    public void MarkVerticesMoved(bool recalculateNormals = true)
+    {
+        if (recalculateNormals)
+        {
+            if (_normals.Length != _vertices.Length) { RecalculateNormals(); return; }
+            ComputeNormals();
+        }
+        Version++;
+    }
+
+    void Changed()
+    {
+        Version++;
+        LayoutVersion = Version;
+    }
 
     // ---- sub-meshes (one material each) ----
 
@@ -92,7 +120,7 @@ public sealed class Mesh : IAsset
         }
         _triangles = all;
         _subMeshStarts = triangleLists.Length <= 1 ? Array.Empty<int>() : starts;
-        Version++;
+        Changed();
     }
 
     /// <summary>The index range of one sub-mesh within <see cref="Triangles"/>.</summary>
@@ -126,7 +154,14 @@ public sealed class Mesh : IAsset
     public void RecalculateNormals()
     {
         if (_normals.Length != _vertices.Length) _normals = new Vector3[_vertices.Length];
-        else Array.Clear(_normals);
+        ComputeNormals();
+        Changed();
+    }
+
+    // Area-weighted normals into the normal array, which has one entry per vertex.
+    void ComputeNormals()
+    {
+        Array.Clear(_normals);
         var v = _vertices; var t = _triangles;
         var weld = _normalWeld.Length == _vertices.Length ? _normalWeld : null;
         for (int i = 0; i + 2 < t.Length; i += 3)
@@ -146,7 +181,6 @@ public sealed class Mesh : IAsset
         if (weld != null)
             for (int i = 0; i < _normals.Length; i++)
                 if (weld[i] != i) _normals[i] = _normals[weld[i]];
-        Version++;
     }
 
     /// <summary>
@@ -202,7 +236,7 @@ public sealed class Mesh : IAsset
         _colors = Array.Empty<Color>(); _tangents = Array.Empty<Vector4>(); _triangles = Array.Empty<int>(); _normalWeld = Array.Empty<int>();
         _subMeshStarts = Array.Empty<int>();
         Bounds = default;
-        Version++;
+        Changed();
     }
 
     /// <summary>A deep copy (the renderer's "own copy on first use").</summary>

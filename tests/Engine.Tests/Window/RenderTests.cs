@@ -213,6 +213,43 @@ public class RenderTests
     }
 
     [WindowFact]
+    public void Vertices_moved_in_place_are_sent_alone_and_the_texture_stays_on_them_until_the_texture_coordinates_change()
+    {
+        using var h = new Harness();
+        var cam = Camera(new Vector3(0, 0, -4f));
+        var picture = new Texture2D(64, 32, "halves") { Filtered = false };
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 64; x++) picture.Pixels[y * 64 + x] = x < 32 ? new Color(1, 0, 0) : new Color(0, 0, 1);
+        picture.Apply();
+        // A plane facing the camera, its left half red and its right half blue.
+        var card = Shape(MeshGen.Plane(1f, 1f, 4, 4), Vector3.Zero, Color.White, ShaderKind.Unlit, euler: new Vector3(-90f, 0f, 0f));
+        card.SharedMaterial!.MainTexture = picture;
+        var mesh = card.GetComponent<MeshFilter>()!.SharedMesh!;
+        mesh.IsDynamic = true;
+        using var window = new DesktopWindow(h.Engine, hidden: true, sound: false);
+        var r = window.Renderer;
+        window.Frame(1f / 60f, readInput: false);
+        Color Seen(float x) => At(window.Capture(), cam.WorldToScreenPoint(new Vector3(x, 0f, 0f)));
+        Assert.True(Near(Seen(-0.25f), new Color(1, 0, 0)) && Near(Seen(0.25f), new Color(0, 0, 1)), $"{Describe(Seen(-0.25f))} {Describe(Seen(0.25f))}");
+
+        int uploads = r.MeshUploads, moves = r.MeshVertexMoves;
+        var v = mesh.Vertices;
+        for (int i = 0; i < v.Length; i++) v[i].X += 0.5f;
+        mesh.MarkVerticesMoved();
+        window.Frame(1f / 60f, readInput: false);
+        Assert.Equal((uploads + 1, moves + 1), (r.MeshUploads, r.MeshVertexMoves));
+        Assert.True(Near(Seen(-0.4f), Background), $"where the card was: {Describe(Seen(-0.4f))}");
+        Assert.True(Near(Seen(0.25f), new Color(1, 0, 0)) && Near(Seen(0.75f), new Color(0, 0, 1)), $"{Describe(Seen(0.25f))} {Describe(Seen(0.75f))}");
+
+        var uv = (Vector2[])mesh.UV.Clone();
+        for (int i = 0; i < uv.Length; i++) uv[i].X = 1f - uv[i].X;
+        mesh.UV = uv;
+        window.Frame(1f / 60f, readInput: false);
+        Assert.Equal((uploads + 2, moves + 1), (r.MeshUploads, r.MeshVertexMoves));
+        Assert.True(Near(Seen(0.25f), new Color(0, 0, 1)) && Near(Seen(0.75f), new Color(1, 0, 0)), $"{Describe(Seen(0.25f))} {Describe(Seen(0.75f))}");
+    }
+
+    [WindowFact]
     public void The_window_opens_and_closes_twice_in_one_process_and_draws_alike_both_times()
     {
         var seen = new List<Color>();

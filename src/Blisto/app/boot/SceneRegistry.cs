@@ -15,6 +15,9 @@ using Blisto.Toys.Piano;
 using Blisto.Toys.SyncMusic;
 using Blisto.Toys.Glass;
 using Blisto.Toys.Soap;
+using Blisto.Toys.PopBubbles;
+using Blisto.Toys.Slime;
+using Blisto.Toys.Squishy;
 using Blisto.Toys.TicTacToe;
 using Blisto.Toys.Xylophone;
 
@@ -50,6 +53,9 @@ public static class SceneRegistry
         SoapCuttingScene.Entry,
         SnookerScene.Entry,
         BalloonScene.Entry,
+        SlimeScene.Entry,
+        SquishyScene.Entry,
+        PopBubbleScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

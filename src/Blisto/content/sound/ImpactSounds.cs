@@ -178,6 +178,26 @@ public static class ImpactSounds
         return s.Filter(Biquad.LowPass(6000f));
     }
 
+    /// <summary>
+    /// A squeezed foam toy let go: air breathing back into the foam, a soft hiss opening from muffled to airy as it
+    /// swells, over a low rubbery "mff" as the skin settles.
+    /// </summary>
+    public static Signal SquishyPuff(NoiseSource rng)
+    {
+        const float length = 0.5f;
+        var s = Signal.Mono(length);
+        var air = Biquad.LowPass(300f, 1.2f);
+        int n = s.Frames;
+        for (int k = 0; k < n; k++)
+        {
+            float t = k / (float)Signal.Rate;
+            if ((k & 31) == 0) air.SetLowPass(300f + 2600f * Envelope.Smoothstep(0f, 0.35f, t), 1.2f);
+            s.Data[k] += air.Process(rng.White() * 0.9f + rng.Brown() * 0.3f) * 0.8f * Envelope.Bell(t, 0.08f, 0.32f);
+        }
+        Synth.Glide(s, 0.01f, 0.2f, rng.Range(150f, 175f), 220f, 0.06f, 0.35f, 0.02f, 0.06f);
+        return s.Filter(Biquad.LowPass(5000f));
+    }
+
     /// <summary>One squelch: noise through a resonant low-pass swept from one frequency to another, under a hump.</summary>
     internal static void SquishGrain(Signal s, NoiseSource rng, float at, float length, float fromHz, float toHz, float amp, bool wrap)
     {

@@ -36,6 +36,21 @@ public static class PopSounds
         return s.Filter(Biquad.LowPass(p.LowPassHz));
     }
 
+    /// <summary>
+    /// A bubble of bubble wrap bursting: a sharp bright crack of escaping air, the film's short "tk" ringing high, and
+    /// a faint body under it; each variation its own size of bubble.
+    /// </summary>
+    public static Signal WrapPop(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.12f);
+        float size = rng.Range(0.8f, 1.25f);
+        Synth.Noise(s, rng, 0f, 0.04f, 1f, 0.00008f, 0.006f * size, Biquad.HighPass(1500f / size));
+        Synth.Noise(s, rng, 0f, 0.05f, 0.7f, 0.0002f, 0.011f * size, Biquad.BandPass(rng.Range(2800f, 4200f) / size, 1.6f));
+        Synth.Glide(s, 0f, 0.04f, 1600f / size, 1100f / size, 0.005f, 0.12f, 0.0003f, 0.005f);
+        Synth.Glide(s, 0.001f, 0.05f, 220f / size, 160f / size, 0.01f, 0.08f, 0.001f, 0.01f);
+        return s.Filter(Biquad.LowPass(6500f));
+    }
+
     /// <summary>The board turning over: a deep airy whoosh that swells and falls, landing on a soft low thud.</summary>
     public static Signal Flip(NoiseSource rng)
     {

@@ -158,6 +158,8 @@ public sealed class SoundBank
         One(KnifeSlice, 0.65f, ImpactSounds.KnifeSlice);
         One(Squish, 0.6f, rng => ImpactSounds.Squish(rng, release: false));
         One(SquishRelease, 0.55f, rng => ImpactSounds.Squish(rng, release: true));
+        One(SquishyPuff, 0.5f, ImpactSounds.SquishyPuff);
+        Family(BubbleWrapPop, BubbleWrapPopVariations, 0.85f, (rng, _) => PopSounds.WrapPop(rng));
         One(SpringBoing, 0.6f, ImpactSounds.SpringBoing);
         Family(SwitchClack, 3, 0.6f, (rng, n) => ImpactSounds.SwitchClack(rng, n switch { 1 => 1f, 2 => 0.8f, _ => 1.25f }));
         Family(Punch, 2, 0.85f, (rng, _) => ImpactSounds.Punch(rng));

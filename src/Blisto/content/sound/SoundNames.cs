@@ -58,6 +58,9 @@ public static class SoundNames
     public const string GlassCrack = "glass_crack";
     public const string GlassClink = "glass_clink";    // glass_clink_1 .. glass_clink_3
     public const string CushionThud = "cushion_thud";
+    public const string SquishyPuff = "squishy_puff";        // a squeezed foam toy breathing back in as it is let go
+    public const string BubbleWrapPop = "bubble_wrap_pop";   // bubble_wrap_pop_1 .. bubble_wrap_pop_4
+    public const int BubbleWrapPopVariations = 4;
 
     // Ambient loops. The mixer's seven soundscapes are listed in order in Soundscapes.
     public const string Sea = "sea";

@@ -4,6 +4,7 @@ using Blisto.Toys;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Dice;
 using Blisto.Toys.DiceRace;
+using Blisto.Toys.Magnet;
 using Blisto.Toys.TicTacToe;
 
 namespace Blisto;
@@ -26,6 +27,7 @@ public static class SceneRegistry
         TicTacToeScene.Entry,
         DiceRaceScene.Entry,
         DiceToyScene.Entry,
+        MagnetToyScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -439,6 +439,33 @@ public static class ImpactSounds
         }
         return s.Filter(Biquad.LowPass(7000f));
     }
+
+    /// <summary>
+    /// A magnet turned over: an airy swish rising as it swings, a faint magnetic shimmer, and the knock of steel
+    /// as it settles the other way up.
+    /// </summary>
+    public static Signal MagnetFlip(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.8f);
+        const float land = 0.34f;
+        var band = Biquad.BandPass(400f, 1.6f);
+        int swish = Signal.FramesOf(land + 0.05f);
+        for (int k = 0; k < swish; k++)
+        {
+            float t = k / (float)Signal.Rate;
+            if ((k & 31) == 0) band.SetBandPass(380f + 2200f * Envelope.Smoothstep(0f, land, t), 1.6f);
+            s.Data[k] += band.Process(rng.Pink()) * 1.6f * Envelope.Bell(t, 0.22f, 0.14f);
+        }
+        Synth.Glide(s, 0.02f, land, 320f, 980f, 0.25f, 0.08f, 0.05f, 0.6f);
+        Synth.Glide(s, 0.02f, land, 327f, 1003f, 0.25f, 0.06f, 0.05f, 0.6f);
+        Synth.Glide(s, land, 0.3f, 150f, 85f, 0.05f, 0.7f, 0.002f, 0.07f);
+        Synth.Noise(s, rng, land, 0.04f, 0.35f, 0.0002f, 0.006f, Biquad.BandPass(2600f, 1.2f));
+        float f = rng.Range(1150f, 1300f);
+        Synth.Partial(s, land, f, 0.28f, 0.11f, 0.0003f);
+        Synth.Partial(s, land, f * 2.71f, 0.16f, 0.06f, 0.0003f);
+        Synth.Partial(s, land, f * 4.3f, 0.08f, 0.035f, 0.0003f);
+        return s.Filter(Biquad.LowPass(11000f));
+    }
 }
 
 /// <summary>The three kinds of mechanical keyboard switch.</summary>

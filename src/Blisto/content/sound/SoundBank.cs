@@ -163,6 +163,7 @@ public sealed class SoundBank
         Family(Punch, 2, 0.85f, (rng, _) => ImpactSounds.Punch(rng));
         One(Crunch, 0.75f, ImpactSounds.Crunch);
         Family(MagnetClink, 3, 0.5f, (rng, _) => ImpactSounds.MagnetClink(rng));
+        One(MagnetFlip, 0.6f, ImpactSounds.MagnetFlip);
         One(WaterSplash, 0.65f, ImpactSounds.WaterSplash);
         One(CandyCrack, 0.7f, ImpactSounds.CandyCrack);
         One(Flipper, 0.7f, ImpactSounds.Flipper);

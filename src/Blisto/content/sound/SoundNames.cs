@@ -44,6 +44,7 @@ public static class SoundNames
     public const string Punch = "punch";               // punch_1, punch_2
     public const string Crunch = "crunch";
     public const string MagnetClink = "magnet_clink";  // magnet_clink_1 .. magnet_clink_3
+    public const string MagnetFlip = "magnet_flip";
     public const string WaterSplash = "water_splash";
     public const string CandyCrack = "candy_crack";
     public const string Flipper = "flipper";

@@ -1,0 +1,23 @@
+using Blisto.Engine;
+
+namespace Blisto.Toys.Magnet;
+
+/// <summary>A small metal part of the magnet toy: every knock above a speed clinks, louder the harder it hits.</summary>
+public sealed class Game_14_Magnet : Component
+{
+    public float minForcePlayAudio = 1f;
+    public float maxVolume = 1f;
+    public float minVolume = 0.1f;
+
+    protected override void OnCollisionEnter(Collision collision) => OnImpact(collision.RelativeVelocity.Length());
+
+    /// <summary>A knock at relative speed <paramref name="speed"/>.</summary>
+    public void OnImpact(float speed)
+    {
+        if (VolumeFor(speed) is float volume) Game_14_MagnetController.Instance?.OnPlayClink(volume);
+    }
+
+    /// <summary>The volume of a knock, or none when it is too soft to hear.</summary>
+    public float? VolumeFor(float speed)
+        => speed > minForcePlayAudio ? Math.Clamp(speed - minForcePlayAudio, minVolume, maxVolume) : null;
+}

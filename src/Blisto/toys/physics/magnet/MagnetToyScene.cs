@@ -1,0 +1,296 @@
+using System.Numerics;
+using Blisto.Content;
+using Blisto.Engine;
+using Blisto.Engine.UI;
+using Blisto.Toys.Gadgets;
+
+namespace Blisto.Toys.Magnet;
+
+/// <summary>
+/// The magnet toy's scene: a cutting mat in a tray seen from above and in front, sixty small metal parts strewn on
+/// it, and a horseshoe magnet hovering over the mat that the finger drags and double-taps to turn over.
+/// </summary>
+public static class MagnetToyScene
+{
+    public const string Name = "Game_14_Magnet";
+    public const string IconKey = "magnet";
+    public const int MagnetLayer = 8;
+    public const int PartCount = 60;
+
+    // The camera looks down 67 degrees from straight ahead, so the depth a finger's height gives (24 to 38 from the
+    // bottom of the screen to its top) keeps the magnet under the finger within a fifth of a unit.
+    public const float CameraPitch = 67f, FieldOfView = 48f, MagnetHeight = 2.4f, CameraHeight = MagnetHeight + 28.5f, CameraZ = -13f;
+    public static readonly Vector3 MagnetStart = new(0f, MagnetHeight, -6f);
+
+    public static readonly ToyEntry Entry = new(Name, 42, Build, "Magnet", IconKey, Icon);
+
+    /// <summary>The small parts, by kind: how many, how heavy, and their look.</summary>
+    public enum Part { Nut, Washer, Bolt, Ball, Clip, Spring }
+
+    static readonly (Part Kind, int Count, float Mass)[] Parts =
+    [
+        (Part.Nut, 12, 0.3f), (Part.Washer, 10, 0.16f), (Part.Bolt, 8, 0.45f), (Part.Ball, 12, 0.35f), (Part.Clip, 12, 0.12f), (Part.Spring, 6, 0.22f),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        Layers.SetName(MagnetLayer, "Magnet");
+        var camera = SceneKit.MainCamera(new Vector3(0f, CameraHeight, CameraZ), Vector3.UnitZ, Vector3.UnitY, FieldOfView, MagnetLook.Backdrop, 1f, 120f);
+        camera.Transform.Rotation = Quat.Euler(CameraPitch, 0f, 0f);
+        SceneKit.Sun(new Vector3(-0.35f, -1f, 0.55f), 1.05f, 0.85f);
+        Table();
+        var walls = Walls();
+        var magnet = HorseshoeMagnet(out var poles);
+        SmallParts();
+        Field(poles);
+        var hud = Hud(poles, out var hint);
+
+        var so = new SceneObject("MagnetController");
+        var source = so.AddComponent(new AudioSource { PlayOnAwake = false });
+        var bank = SoundBank.For(GameEngine.Current);
+        var controller = so.AddComponent(new Game_14_MagnetController
+        {
+            _magnet = poles,
+            _mainCamera = camera,
+            audioSource = source,
+            audioClips = bank.Group(SoundNames.MagnetClink),
+            audioClipChangeState = bank.Get(SoundNames.MagnetFlip),
+            _boder_T = walls[0], _boder_B = walls[1], _boder_L = walls[2], _boder_R = walls[3],
+            _canvasText = hint,
+        });
+        // The ray-cast subject runs after the controller each frame, so a press picks the magnet up in the same frame.
+        controller._Raycast = so.AddComponent(new Comon_InputRaycast
+        {
+            _raycast = new Common_Raycast { _mainCamera = camera, _rangeCheck = 100f, _layerCheck = LayerMask.Of(MagnetLayer) },
+        });
+        _ = magnet; _ = hud;
+    }
+
+    /// <summary>The mat the parts lie on, its surface at height 0.</summary>
+    static void Table()
+    {
+        var content = ToyContent.Current;
+        var mesh = content.Get("magnet-mat-plane", () => MeshGen.Plane(90f, 90f, 1, 1));
+        var mat = content.Get("magnet-mat", () => MagnetLook.Mat(MagnetLook.MatTexture(), new Vector2(18f, 18f)));
+        SceneKit.Model("Mat", null, mesh, mat);
+        var top = new SceneObject("TableTop");
+        top.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        top.AddComponent(new BoxCollider { Size = new Vector3(90f, 1f, 90f), Material = new PhysicMaterial("mat", 0.45f, 0.1f) });
+    }
+
+    /// <summary>Top, bottom, left and right walls: their inner faces at their positions, a rounded rail showing along each.</summary>
+    static Transform[] Walls()
+    {
+        var content = ToyContent.Current;
+        var rail = content.Get("magnet-rail", () => MagnetLook.Rail(90f));
+        var tray = content.Get("magnet-tray", MagnetLook.Tray);
+        Transform Wall(string name, Vector3 inward)
+        {
+            var so = new SceneObject(name);
+            bool side = MathF.Abs(inward.X) > 0.5f;
+            const float Thick = 2f, Long = 90f, Tall = 12f;
+            so.AddComponent(new BoxCollider
+            {
+                Size = side ? new Vector3(Thick, Tall, Long) : new Vector3(Long, Tall, Thick),
+                Center = -inward * (Thick * 0.5f) + Vector3.UnitY * (Tall * 0.5f),
+                Material = new PhysicMaterial("rail", 0.3f, 0.3f),
+            });
+            var r = SceneKit.Model(name + " rail", so.Transform, rail, tray).Transform;
+            r.LocalPosition = -inward * 0.35f + Vector3.UnitY * 0.3f;
+            if (!side) r.LocalRotation = Quat.Euler(0f, 90f, 0f);
+            return so.Transform;
+        }
+        return [Wall("Border_T", -Vector3.UnitZ), Wall("Border_B", Vector3.UnitZ), Wall("Border_L", Vector3.UnitX), Wall("Border_R", -Vector3.UnitX)];
+    }
+
+    /// <summary>The horseshoe magnet: a kinematic body on the magnet layer, its pull centred just beyond its poles.</summary>
+    static Transform HorseshoeMagnet(out Gadgets.Magnet poles)
+    {
+        var content = ToyContent.Current;
+        var mesh = content.Get("magnet-horseshoe", MagnetLook.Horseshoe);
+        var red = content.Get("magnet-red", () => MagnetLook.Metal(MagnetLook.MagnetRed, "magnet red"));
+        var blue = content.Get("magnet-blue", () => MagnetLook.Metal(MagnetLook.MagnetBlue, "magnet blue"));
+        var silver = content.Get("magnet-silver", () => MagnetLook.Metal(MagnetLook.Silver, "magnet silver"));
+
+        var root = new SceneObject("Magnet") { Layer = MagnetLayer };
+        root.Transform.Position = MagnetStart;
+        SceneKit.Model("Horseshoe", root.Transform, mesh, red, blue, silver).SceneObject.Layer = MagnetLayer;
+
+        const float R = MagnetLook.ArchRadius, W = MagnetLook.BarWidth, T = MagnetLook.BarThickness, L = MagnetLook.LegLength;
+        float legMiddle = -0.2f;
+        Box(root, "Leg L", new Vector3(-R, 0f, legMiddle), new Vector3(W, T, L));
+        Box(root, "Leg R", new Vector3(R, 0f, legMiddle), new Vector3(W, T, L));
+        float archDepth = R + W * 0.5f;
+        Box(root, "Arch", new Vector3(0f, 0f, L * 0.5f - 0.2f + archDepth * 0.5f), new Vector3(2f * R + W, T, archDepth));
+        // A little more than the magnet itself takes a press, so it is easy to pick up.
+        var grab = new SceneObject("Grab", root.Transform) { Layer = MagnetLayer };
+        grab.AddComponent(new BoxCollider { isTrigger = true, Size = new Vector3(2f * R + W + 0.8f, T + 0.8f, L + archDepth + 0.8f), Center = new Vector3(0f, 0f, archDepth * 0.5f - 0.2f) });
+        root.AddComponent(new Rigidbody { IsKinematic = true, Mass = 5f });
+
+        var field = new SceneObject("Poles", root.Transform);
+        field.Transform.LocalPosition = new Vector3(0f, -0.15f, -MagnetLook.PoleReach);
+        poles = field.AddComponent(new Gadgets.Magnet { magnetForce = 12f, innerRadius = 0.3f, outerRadius = 5.5f, realismMode = true });
+        return root.Transform;
+    }
+
+    static void Box(SceneObject root, string name, Vector3 at, Vector3 size)
+    {
+        var so = new SceneObject(name, root.Transform) { Layer = MagnetLayer };
+        so.Transform.LocalPosition = at;
+        so.AddComponent(new BoxCollider { Size = size, Material = new PhysicMaterial("magnet", 0.6f, 0.05f) });
+    }
+
+    /// <summary>Sixty parts strewn over the mat beyond the magnet's reach, each a body that clinks when it knocks.</summary>
+    static void SmallParts()
+    {
+        var spots = Spots(PartCount, new Vector2(-5.2f, -1.2f), new Vector2(5.2f, 16.5f), 1.35f, 1404);
+        int n = 0, metal = 0, coat = 0;
+        foreach (var (kind, count, mass) in Parts)
+            for (int i = 0; i < count; i++, n++)
+            {
+                var colour = kind == Part.Clip ? Coat(coat++) : Metal(metal++);
+                var so = MakePart(kind, colour, mass, n);
+                so.Transform.Position = new Vector3(spots[n].X, RestHeight(kind), spots[n].Y);
+                so.Transform.Rotation = Quat.Euler(0f, Rand.Range(0f, 360f), 0f);
+            }
+    }
+
+    static Material Metal(int i)
+    {
+        var colour = MagnetLook.Metals[i % MagnetLook.Metals.Length];
+        return ToyContent.Current.Get("magnet-metal-" + (i % MagnetLook.Metals.Length), () => MagnetLook.Metal(colour, "part metal"));
+    }
+
+    static Material Coat(int i)
+    {
+        var colour = MagnetLook.Coatings[i % MagnetLook.Coatings.Length];
+        return ToyContent.Current.Get("magnet-coat-" + (i % MagnetLook.Coatings.Length), () => MagnetLook.Coating(colour, "clip coating"));
+    }
+
+    public const float NutAcross = 1.1f, WasherAcross = 1.1f, BoltLength = 1.7f, BallRadius = 0.34f, ClipLength = 1.75f, ClipWire = 0.06f, SpringLength = 1.3f, SpringRadius = 0.27f;
+
+    static float RestHeight(Part kind) => kind switch
+    {
+        Part.Nut => NutAcross * 0.2f,
+        Part.Washer => WasherAcross * 0.065f,
+        Part.Bolt => BoltLength * 0.23f,
+        Part.Ball => BallRadius,
+        Part.Clip => ClipWire,
+        _ => SpringRadius + 0.06f,
+    };
+
+    /// <summary>One part of <paramref name="kind"/>: its mesh, a simple collider of its size, its body.</summary>
+    public static SceneObject MakePart(Part kind, Material material, float mass, int index)
+    {
+        var content = ToyContent.Current;
+        var mesh = kind switch
+        {
+            Part.Nut => content.Get("magnet-nut", () => MagnetLook.Nut(NutAcross)),
+            Part.Washer => content.Get("magnet-washer", () => MagnetLook.Washer(WasherAcross)),
+            Part.Bolt => content.Get("magnet-bolt", () => MagnetLook.Bolt(BoltLength)),
+            Part.Ball => content.Get("magnet-ball", () => MagnetLook.Ball(BallRadius)),
+            Part.Clip => content.Get("magnet-clip", () => MagnetLook.PaperClip(ClipLength, ClipWire)),
+            _ => content.Get("magnet-spring", () => MagnetLook.Spring(SpringLength, SpringRadius, 0.055f, 7)),
+        };
+        var so = SceneKit.Model(kind + " " + (index + 1), null, mesh, material).SceneObject;
+        var surface = content.Get("magnet-part-surface", () => new PhysicMaterial("steel", 0.35f, 0.25f));
+        switch (kind)
+        {
+            case Part.Nut: so.AddComponent(new BoxCollider { Size = new Vector3(NutAcross * 0.9f, NutAcross * 0.4f, NutAcross * 0.8f), Material = surface }); break;
+            case Part.Washer: so.AddComponent(new BoxCollider { Size = new Vector3(WasherAcross * 0.9f, WasherAcross * 0.13f, WasherAcross * 0.9f), Material = surface }); break;
+            case Part.Bolt:
+                so.AddComponent(new CapsuleCollider { Radius = BoltLength * 0.13f, Height = BoltLength, Direction = 0, Material = surface });
+                so.AddComponent(new BoxCollider { Size = new Vector3(BoltLength * 0.2f, BoltLength * 0.4f, BoltLength * 0.4f), Center = new Vector3(-BoltLength * 0.4f, 0f, 0f), Material = surface });
+                break;
+            case Part.Ball: so.AddComponent(new SphereCollider { Radius = BallRadius, Material = surface }); break;
+            case Part.Clip: so.AddComponent(new BoxCollider { Size = new Vector3(ClipLength, ClipWire * 2f, MagnetLook.PaperClipWidth(ClipLength) + ClipWire * 2f), Material = surface }); break;
+            default: so.AddComponent(new CapsuleCollider { Radius = SpringRadius + 0.05f, Height = SpringLength, Direction = 0, Material = surface }); break;
+        }
+        so.AddComponent(new Rigidbody { Mass = mass, Drag = 0.6f, AngularDrag = 1.2f, MaxAngularVelocity = 25f, CollisionDetectionMode = CollisionDetectionMode.Continuous });
+        so.AddComponent(new Game_14_Magnet());
+        return so;
+    }
+
+    /// <summary><paramref name="count"/> points in a rectangle, none closer than <paramref name="gap"/> to another (as far as they fit), the same every time.</summary>
+    public static Vector2[] Spots(int count, Vector2 min, Vector2 max, float gap, int seed)
+    {
+        var rng = new Random(seed);
+        var spots = new Vector2[count];
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 best = default;
+            float bestNearest = -1f;
+            // The farthest of a few tries from those already placed: even, but not in rows.
+            for (int attempt = 0; attempt < 24; attempt++)
+            {
+                var p = new Vector2(min.X + (float)rng.NextDouble() * (max.X - min.X), min.Y + (float)rng.NextDouble() * (max.Y - min.Y));
+                float nearest = float.MaxValue;
+                for (int j = 0; j < i; j++) nearest = MathF.Min(nearest, Vector2.Distance(p, spots[j]));
+                if (nearest > bestNearest) { best = p; bestNearest = nearest; }
+                if (nearest >= gap * 1.6f) break;
+            }
+            spots[i] = best;
+        }
+        return spots;
+    }
+
+    /// <summary>The rings of the field, each with a glow material of its own.</summary>
+    static void Field(Gadgets.Magnet poles)
+    {
+        var content = ToyContent.Current;
+        var mesh = content.Get("magnet-field-ring", MagnetLook.FieldRing);
+        var rings = new MeshRenderer[3];
+        var parent = new SceneObject("Field");
+        for (int i = 0; i < rings.Length; i++) rings[i] = SceneKit.Model("Ring " + (i + 1), parent.Transform, mesh, MagnetLook.FieldGlow("field ring " + (i + 1)));
+        parent.AddComponent(new MagnetField { magnet = poles, rings = rings });
+    }
+
+    /// <summary>The state pill at the top and the hint above the banner.</summary>
+    static MagnetHud Hud(Gadgets.Magnet poles, out SceneObject hint)
+    {
+        var canvas = HudKit.Canvas("MagnetHud");
+        var pill = UiBuild.Place(canvas.Transform, "State", UiBuild.Top, new Vector2(0f, -70f), new Vector2(380f, 126f));
+        var pillImage = HudKit.Panel(pill, Color.White.WithAlpha(0.92f), 63f);
+        var dotRt = UiBuild.Place(pill, "Dot", new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(44f, 44f));
+        var dot = dotRt.SceneObject.AddComponent(new Image { CornerRadius = 22f, Color = MagnetLook.MagnetRed });
+        var labelRt = UiBuild.Place(pill, "Label", new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(250f, 100f));
+        var label = HudKit.Label(labelRt, MagnetHud.AttractText, 56, MagnetLook.MagnetRed);
+
+        var hintRt = UiBuild.Place(canvas.Transform, "Hint", UiBuild.Bottom, new Vector2(0f, 300f), new Vector2(920f, 150f));
+        HudKit.Panel(hintRt, Color.White.WithAlpha(0.88f), 60f);
+        HudKit.Label(UiBuild.Stretch(hintRt, "Text", 40f, 10f, 40f, 10f), "Drag the magnet over the parts.\nDouble-tap it to flip it over!", 44, UiPalette.Ink);
+        hint = hintRt.SceneObject;
+        return canvas.SceneObject.AddComponent(new MagnetHud { magnet = poles, label = label, pill = pillImage, dot = dot });
+    }
+
+    /// <summary>The catalogue picture: a horseshoe magnet pulling nuts and a paper clip, its field in soft arcs.</summary>
+    public static Sprite Icon()
+    {
+        var c = new ArtCanvas(256, 256);
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 128), new Vector2(120, 120), 52), MagnetLook.MatColor, 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 134), new Vector2(108, 106), 44), MagnetLook.MatLine.WithAlpha(0.55f), 1f);
+        var centre = new Vector2(128, 150);
+        // Field arcs below the poles.
+        for (int i = 0; i < 3; i++)
+            c.Shape(p => Sdf.Arc(p, new Vector2(128, 96), 30f + 20f * i, 3.5f, 5.93f, 5f), Color.FromHex("#FF7FA8").WithAlpha(0.55f - 0.14f * i), 1f);
+        // The horseshoe: a thick arch and two legs, a darker shade for its shadow side, silver tips.
+        var red = MagnetLook.MagnetRed;
+        var shade = UiPalette.Darker(red, 0.3f);
+        c.Shape(p => MathF.Min(Sdf.Arc(p, centre + new Vector2(0, -3), 44f, 0f, MathF.PI, 30f), MathF.Min(Sdf.Segment(p, new Vector2(84, 147), new Vector2(84, 112), 30f), Sdf.Segment(p, new Vector2(172, 147), new Vector2(172, 112), 30f))), shade, 1f);
+        c.Shape(p => MathF.Min(Sdf.Arc(p, centre, 44f, 0f, MathF.PI, 28f), MathF.Min(Sdf.Segment(p, new Vector2(84, 150), new Vector2(84, 118), 28f), Sdf.Segment(p, new Vector2(172, 150), new Vector2(172, 118), 28f))), red, 1f);
+        c.Shape(p => MathF.Min(Sdf.Box(p, new Vector2(84, 108), new Vector2(14, 12), 4f), Sdf.Box(p, new Vector2(172, 108), new Vector2(14, 12), 4f)), MagnetLook.Silver, 1f);
+        c.Shape(p => Sdf.Arc(p, centre + new Vector2(-6, 6), 44f, 1.75f, 2.8f, 7f), Color.White.WithAlpha(0.55f), 1f);
+        // Parts flying up to it.
+        foreach (var (at, r) in new[] { (new Vector2(100, 62), 14f), (new Vector2(150, 48), 11f) })
+        {
+            var hexPoints = new Vector2[6];
+            for (int k = 0; k < 6; k++) hexPoints[k] = at + r * new Vector2(MathF.Cos(k * MathF.PI / 3f), MathF.Sin(k * MathF.PI / 3f));
+            c.Shape(p => MathF.Max(Sdf.Polygon(p, hexPoints), -Sdf.Circle(p, at, r * 0.45f)), MagnetLook.Metals[1], 1f);
+        }
+        c.Shape(p => Sdf.Ring(p, new Vector2(176, 78), 11f, 5f), MagnetLook.Metals[3], 1f);
+        c.Shape(p => MathF.Min(Sdf.Segment(p, new Vector2(52, 40), new Vector2(80, 40), 5f), MathF.Min(Sdf.Arc(p, new Vector2(80, 47), 7f, -MathF.PI / 2f, MathF.PI / 2f, 5f), Sdf.Segment(p, new Vector2(58, 54), new Vector2(80, 54), 5f))), MagnetLook.Coatings[0], 1f);
+        c.Disc(new Vector2(206, 44), 10f, MagnetLook.Metals[0], 1f);
+        c.Disc(new Vector2(203, 47), 3.5f, Color.White.WithAlpha(0.8f), 1f);
+        return c.ToSprite("icon " + IconKey);
+    }
+}

@@ -18,7 +18,8 @@ public sealed class Magnet : Component
     public bool onlyAffectInteractableItems;
     public bool realismMode;
 
-    readonly List<Collider> _inRange = new();
+    // Room for a crowd from the start: a list that grows mid-play allocates.
+    readonly List<Collider> _inRange = new(128);
 
     protected override void FixedUpdate()
     {

@@ -18,7 +18,7 @@ public sealed class MagnetField : Component
     public float period = 1.4f;
     public float height = 0.02f;
     /// <summary>The brightest a ring gets.</summary>
-    public float strength = 0.55f;
+    public float strength = 0.8f;
 
     float _shown = 1f;
     bool _attract = true;
@@ -50,7 +50,7 @@ public sealed class MagnetField : Component
             var tr = ring.Transform;
             tr.Position = new Vector3(poles.X, height + i * 0.002f, poles.Z);
             tr.LocalScale = new Vector3(MathF.Max(r, 0.01f), 1f, MathF.Max(r, 0.01f));
-            ring.SharedMaterial!.Color = new Color(color.R * a, color.G * a, color.B * a, a);
+            ring.SharedMaterial!.Color = color.WithAlpha(a);
         }
     }
 

@@ -52,8 +52,14 @@ public static class MagnetLook
 
     public static Material Tray() => new(ShaderKind.Lit, "magnet tray") { Color = TrayColor, Smoothness = 0.8f, RimStrength = 0.25f };
 
-    /// <summary>The glow of the magnet's field on the mat: added light, faded by the ring's own colour.</summary>
-    public static Material FieldGlow(string name) => new(ShaderKind.Additive, name) { Color = Color.Clear, MainTexture = ToyContent.Current.Get("magnet-ring-texture", RingTexture) };
+    /// <summary>The glow of the magnet's field on the mat: a soft ring in the colour the field gives it.</summary>
+    public static Material FieldGlow(string name) => new(ShaderKind.Sprite, name) { Color = Color.Clear, MainTexture = ToyContent.Current.Get("magnet-ring-texture", RingTexture) };
+
+    /// <summary>The soft shadow the hovering magnet casts on the mat.</summary>
+    public static Material Shadow() => new(ShaderKind.Sprite, "magnet shadow")
+    {
+        Color = new Color(0.2f, 0.3f, 0.38f, 0.5f), MainTexture = TextureGen.RadialGradient(64, Color.White, Color.White.WithAlpha(0f), "soft shadow"),
+    };
 
     // ---- meshes ----
 
@@ -65,22 +71,21 @@ public static class MagnetLook
     {
         var path = new List<Vector3>();
         float legFront = -LegLength * 0.5f - 0.2f, legBack = LegLength * 0.5f - 0.2f;
-        const int legSteps = 6, archSteps = 20;
-        for (int i = 0; i <= legSteps; i++) path.Add(new Vector3(-ArchRadius, 0f, legFront + (legBack - legFront) * i / legSteps));
+        // Each leg: the pole, then the bar in two steps up to where the arch begins.
+        float[] leg = [legFront, legFront + PoleLength, (legFront + PoleLength + legBack) * 0.5f, legBack];
+        const int archSteps = 14;
+        foreach (var z in leg) path.Add(new Vector3(-ArchRadius, 0f, z));
         for (int i = 1; i < archSteps; i++)
         {
             float a = MathF.PI * i / archSteps;
             path.Add(new Vector3(-ArchRadius * MathF.Cos(a), 0f, legBack + ArchRadius * MathF.Sin(a)));
         }
-        for (int i = 0; i <= legSteps; i++) path.Add(new Vector3(ArchRadius, 0f, legBack + (legFront - legBack) * i / legSteps));
-        var profile = Outline.RoundedRect(BarWidth, BarThickness, 0.2f, 5);
-        int segments = path.Count - 1;
-        // The first and last path segments of each leg are the poles.
-        float poleSegments = PoleLength / ((legBack - legFront) / legSteps);
-        int k = profile.Length;
+        for (int i = leg.Length - 1; i >= 0; i--) path.Add(new Vector3(ArchRadius, 0f, leg[i]));
+        var profile = Outline.RoundedRect(BarWidth, BarThickness, 0.2f, 3);
+        int last = path.Count - 2, k = profile.Length;
         return SweptTube.Build("horseshoe", path, profile, Vector3.UnitY, 3, (i, j) =>
         {
-            if (i < poleSegments || i >= segments - poleSegments) return 2;
+            if (i == 0 || i == last) return 2;
             var mid = (profile[j] + profile[(j + 1) % k]) * 0.5f;
             return mid.Y >= 0f ? 0 : 1;
         });
@@ -90,7 +95,7 @@ public static class MagnetLook
     public static Mesh Nut(float across)
     {
         float r = across * 0.5f;
-        var slab = MeshGen.PerforatedSlab(Outline.RegularPolygon(6, r, 0f, r * 0.08f, 2), across * 0.4f, [Vector2.Zero], r * 0.42f, r * 0.5f, 18, r * 0.1f, 2, "nut");
+        var slab = MeshGen.PerforatedSlab(Outline.RegularPolygon(6, r, 0f), across * 0.4f, [Vector2.Zero], r * 0.42f, r * 0.5f, 10, r * 0.08f, 1, "nut");
         return Flat(slab, "nut");
     }
 
@@ -98,7 +103,7 @@ public static class MagnetLook
     public static Mesh Washer(float diameter)
     {
         float r = diameter * 0.5f;
-        var slab = MeshGen.PerforatedSlab(Outline.Circle(r, 28), diameter * 0.13f, [Vector2.Zero], r * 0.4f, r * 0.46f, 18, r * 0.06f, 2, "washer");
+        var slab = MeshGen.PerforatedSlab(Outline.Circle(r, 16), diameter * 0.13f, [Vector2.Zero], r * 0.4f, r * 0.46f, 10, r * 0.05f, 1, "washer");
         return Flat(slab, "washer");
     }
 
@@ -110,7 +115,7 @@ public static class MagnetLook
         // The lathe walks from the top (the end under the head) down to the chamfered tip.
         var p = new LatheProfile();
         p.Add(0f, shank).Add(shaft, shank, corner: true);
-        const int ridges = 11;
+        const int ridges = 5;
         float threadTop = shank * 0.7f, threadBottom = shank * 0.02f;
         for (int i = 0; i <= ridges * 2; i++)
         {
@@ -118,8 +123,8 @@ public static class MagnetLook
             p.Add(i % 2 == 0 ? shaft * 0.86f : shaft * 1.08f, y);
         }
         p.Add(shaft * 0.75f, 0f, corner: true).Add(0f, 0f);
-        var body = p.Revolve(14, "bolt shank");
-        var head = MeshGen.Extrude(Outline.RegularPolygon(6, headAcross * 0.5f, 0f, headAcross * 0.04f, 2), headThick, headThick * 0.18f, 2);
+        var body = p.Revolve(8, "bolt shank");
+        var head = MeshGen.Extrude(Outline.RegularPolygon(6, headAcross * 0.5f, 0f), headThick, headThick * 0.15f, 1);
         // The tip at +x, the shank running back to the head at -x.
         var alongX = Quat.FromToRotation(Vector3.UnitY, -Vector3.UnitX);
         return MeshTools.Join("bolt", 1,
@@ -128,7 +133,7 @@ public static class MagnetLook
     }
 
     /// <summary>A ball bearing.</summary>
-    public static Mesh Ball(float radius) => MeshGen.Sphere(radius, 20, 10);
+    public static Mesh Ball(float radius) => MeshGen.Sphere(radius, 12, 7);
 
     /// <summary>A paper clip lying flat, <paramref name="length"/> long along x, from wire of <paramref name="wire"/> radius.</summary>
     public static Mesh PaperClip(float length, float wire)
@@ -146,17 +151,17 @@ public static class MagnetLook
                 pts.Add(centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a)));
             }
         }
-        Run(new Vector2(1.6f, -0.2f), new Vector2(xr, -0.2f), 3);
-        Bend(new Vector2(xr, 0.2f), 0.4f, -90f, 90f, 8);
-        Run(new Vector2(xr, 0.6f), new Vector2(xl, 0.6f), 4);
-        Bend(new Vector2(xl, -0.3f), 0.9f, 90f, 270f, 12);
-        Run(new Vector2(xl, -1.2f), new Vector2(xr, -1.2f), 4);
-        Bend(new Vector2(xr, -0.1f), 1.1f, -90f, 90f, 14);
-        Run(new Vector2(xr, 1f), new Vector2(2.4f, 1f), 2);
+        Run(new Vector2(1.6f, -0.2f), new Vector2(xr, -0.2f), 1);
+        Bend(new Vector2(xr, 0.2f), 0.4f, -90f, 90f, 5);
+        Run(new Vector2(xr, 0.6f), new Vector2(xl, 0.6f), 1);
+        Bend(new Vector2(xl, -0.3f), 0.9f, 90f, 270f, 7);
+        Run(new Vector2(xl, -1.2f), new Vector2(xr, -1.2f), 1);
+        Bend(new Vector2(xr, -0.1f), 1.1f, -90f, 90f, 8);
+        Run(new Vector2(xr, 1f), new Vector2(2.4f, 1f), 1);
         float scale = length / span;
         var path = new List<Vector3>(pts.Count);
         foreach (var q in pts) path.Add(new Vector3((q.X - span * 0.5f) * scale, 0f, (q.Y + 0.1f) * scale));
-        return SweptTube.Build("paper clip", path, Outline.Circle(wire, 8), Vector3.UnitY);
+        return SweptTube.Build("paper clip", path, Outline.Circle(wire, 5), Vector3.UnitY);
     }
 
     /// <summary>How wide a clip of <paramref name="length"/> is.</summary>
@@ -166,18 +171,18 @@ public static class MagnetLook
     public static Mesh Spring(float length, float radius, float wire, int turns)
     {
         var path = new List<Vector3>();
-        int steps = turns * 14;
+        int steps = turns * 9;
         for (int i = 0; i <= steps; i++)
         {
             float t = i / (float)steps;
             float a = t * turns * MathF.Tau;
             path.Add(new Vector3((t - 0.5f) * length, radius * MathF.Cos(a), radius * MathF.Sin(a)));
         }
-        return SweptTube.Build("spring", path, Outline.Circle(wire, 7), Vector3.UnitY);
+        return SweptTube.Build("spring", path, Outline.Circle(wire, 5), Vector3.UnitY);
     }
 
     /// <summary>A rounded rail of the tray, <paramref name="length"/> along z.</summary>
-    public static Mesh Rail(float length) => MeshGen.RoundedBox(new Vector3(0.7f, 0.7f, length), 0.32f, 4);
+    public static Mesh Rail(float length) => MeshGen.RoundedBox(new Vector3(0.7f, 0.7f, length), 0.32f, 3);
 
     /// <summary>A flat ring lying on the mat, radius 1 (scaled to the field's reach), drawn with the soft ring texture.</summary>
     public static Mesh FieldRing() => MeshGen.Plane(2f, 2f, 1, 1);
@@ -220,7 +225,7 @@ public static class MagnetLook
                 float band = MathF.Exp(-MathF.Pow((r - 0.86f) / 0.07f, 2f));
                 float glow = r < 1f ? 0.18f * r * r * (1f - r) * 4f : 0f;
                 float a = Math.Clamp(band + glow, 0f, 1f);
-                px[y * size + x] = new Color(a, a, a, a);
+                px[y * size + x] = new Color(1f, 1f, 1f, a);
             }
         t.Apply();
         return t;

@@ -127,6 +127,10 @@ public static class MagnetToyScene
         grab.AddComponent(new BoxCollider { isTrigger = true, Size = new Vector3(2f * R + W + 0.8f, T + 0.8f, L + archDepth + 0.8f), Center = new Vector3(0f, 0f, archDepth * 0.5f - 0.2f) });
         root.AddComponent(new Rigidbody { IsKinematic = true, Mass = 5f });
 
+        var shadow = SceneKit.Model("Magnet shadow", null, content.Get("magnet-shadow-quad", () => MeshGen.Plane(1f, 1f, 1, 1)), content.Get("magnet-shadow", MagnetLook.Shadow));
+        shadow.Transform.LocalScale = new Vector3(2f * R + W + 1.6f, 1f, L + archDepth + 1.8f);
+        shadow.SceneObject.AddComponent(new GroundShadow { target = root.Transform });
+
         var field = new SceneObject("Poles", root.Transform);
         field.Transform.LocalPosition = new Vector3(0f, -0.15f, -MagnetLook.PoleReach);
         poles = field.AddComponent(new Gadgets.Magnet { magnetForce = 12f, innerRadius = 0.3f, outerRadius = 5.5f, realismMode = true });
@@ -190,7 +194,7 @@ public static class MagnetToyScene
             Part.Bolt => content.Get("magnet-bolt", () => MagnetLook.Bolt(BoltLength)),
             Part.Ball => content.Get("magnet-ball", () => MagnetLook.Ball(BallRadius)),
             Part.Clip => content.Get("magnet-clip", () => MagnetLook.PaperClip(ClipLength, ClipWire)),
-            _ => content.Get("magnet-spring", () => MagnetLook.Spring(SpringLength, SpringRadius, 0.055f, 7)),
+            _ => content.Get("magnet-spring", () => MagnetLook.Spring(SpringLength, SpringRadius, 0.06f, 5)),
         };
         var so = SceneKit.Model(kind + " " + (index + 1), null, mesh, material).SceneObject;
         var surface = content.Get("magnet-part-surface", () => new PhysicMaterial("steel", 0.35f, 0.25f));

@@ -37,6 +37,9 @@ public sealed class Game_14_MagnetController : SingletonComponent<Game_14_Magnet
     public float maxdistance = 38f;
     public float mindistance = 24f;
 
+    /// <summary>Half a millisecond: how far apart two readings of the float clock may be for the same moment.</summary>
+    const float ClockSlack = 0.0005f;
+
     Tween? _turn;
     int _widthScreen;
 
@@ -95,7 +98,8 @@ public sealed class Game_14_MagnetController : SingletonComponent<Game_14_Magnet
     {
         if (param is not List<SceneObject> { Count: > 0 } hits || hits[0] == null) return;
         _tranMagnet = hits[0].Transform;
-        if (Time.Now - previourTime < _timeChange) Flip();
+        // A gap that equals the limit to within the clock's rounding is slow, not a double tap.
+        if (Time.Now - previourTime < _timeChange - ClockSlack) Flip();
         previourTime = Time.Now;
         if (_Raycast != null) _Raycast.IsStartRaycast = false;
     }

@@ -12,10 +12,14 @@ namespace Blisto.Toys.Magnet;
 public static class MagnetLook
 {
     /// <summary>Horseshoe: half the distance between the legs' centre lines, leg length, and the bar's width and thickness.</summary>
-    public const float ArchRadius = 0.95f, LegLength = 1.9f, BarWidth = 0.82f, BarThickness = 0.62f, PoleLength = 0.5f;
+    public const float ArchRadius = 1.0f, LegLength = 1.9f, BarWidth = 0.82f, BarThickness = 0.62f, PoleLength = 0.5f;
 
-    /// <summary>How far the pole faces stand in front of the magnet's middle (towards -z when it lies attracting).</summary>
-    public static float PoleReach => LegLength * 0.5f + 0.45f;
+    /// <summary>
+    /// The heart of the field, between the legs and just under them: parts gather in the horseshoe's gap, and
+    /// turning the magnet over about its middle leaves the field where it was, so the parts it lets go are pushed
+    /// down and out over the mat rather than up at the viewer.
+    /// </summary>
+    public static readonly System.Numerics.Vector3 FieldCentre = new(0f, -0.55f, -0.35f);
 
     public static readonly Color MagnetRed = Color.FromHex("#FF8A9E");
     public static readonly Color MagnetBlue = Color.FromHex("#8CC8FF");

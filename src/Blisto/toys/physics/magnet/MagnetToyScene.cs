@@ -24,13 +24,19 @@ public static class MagnetToyScene
 
     public static readonly ToyEntry Entry = new(Name, 42, Build, "Magnet", IconKey, Icon);
 
-    /// <summary>The small parts, by kind: how many, how heavy, and their look.</summary>
+    /// <summary>The small parts, by kind.</summary>
     public enum Part { Nut, Washer, Bolt, Ball, Clip, Spring }
 
-    static readonly (Part Kind, int Count, float Mass)[] Parts =
+    static readonly (Part Kind, int Count)[] Parts =
     [
-        (Part.Nut, 12, 0.3f), (Part.Washer, 10, 0.16f), (Part.Bolt, 8, 0.45f), (Part.Ball, 12, 0.35f), (Part.Clip, 12, 0.12f), (Part.Spring, 6, 0.22f),
+        (Part.Nut, 12), (Part.Washer, 10), (Part.Bolt, 8), (Part.Ball, 12), (Part.Clip, 12), (Part.Spring, 6),
     ];
+
+    /// <summary>
+    /// Every part weighs the same: a magnet's pull on a piece of steel grows with the steel in it, as its weight
+    /// does, so a clip leaps no faster than a bolt.
+    /// </summary>
+    public const float PartMass = 0.42f;
 
     public static void Build(Scene scene)
     {
@@ -103,7 +109,7 @@ public static class MagnetToyScene
         return [Wall("Border_T", -Vector3.UnitZ), Wall("Border_B", Vector3.UnitZ), Wall("Border_L", Vector3.UnitX), Wall("Border_R", -Vector3.UnitX)];
     }
 
-    /// <summary>The horseshoe magnet: a kinematic body on the magnet layer, its pull centred just beyond its poles.</summary>
+    /// <summary>The horseshoe magnet: a kinematic body on the magnet layer, its pull centred in the gap between its legs.</summary>
     static Transform HorseshoeMagnet(out Gadgets.Magnet poles)
     {
         var content = ToyContent.Current;
@@ -126,14 +132,15 @@ public static class MagnetToyScene
         var grab = new SceneObject("Grab", root.Transform) { Layer = MagnetLayer };
         grab.AddComponent(new BoxCollider { isTrigger = true, Size = new Vector3(2f * R + W + 0.8f, T + 0.8f, L + archDepth + 0.8f), Center = new Vector3(0f, 0f, archDepth * 0.5f - 0.2f) });
         root.AddComponent(new Rigidbody { IsKinematic = true, Mass = 5f });
+        root.AddComponent(new PassThroughWhileTurning { magnetLayer = MagnetLayer });
 
         var shadow = SceneKit.Model("Magnet shadow", null, content.Get("magnet-shadow-quad", () => MeshGen.Plane(1f, 1f, 1, 1)), content.Get("magnet-shadow", MagnetLook.Shadow));
         shadow.Transform.LocalScale = new Vector3(2f * R + W + 1.6f, 1f, L + archDepth + 1.8f);
         shadow.SceneObject.AddComponent(new GroundShadow { target = root.Transform });
 
         var field = new SceneObject("Poles", root.Transform);
-        field.Transform.LocalPosition = new Vector3(0f, -0.15f, -MagnetLook.PoleReach);
-        poles = field.AddComponent(new Gadgets.Magnet { magnetForce = 12f, innerRadius = 0.3f, outerRadius = 5.5f, realismMode = true });
+        field.Transform.LocalPosition = MagnetLook.FieldCentre;
+        poles = field.AddComponent(new Gadgets.Magnet { magnetForce = 18f, innerRadius = 0.12f, outerRadius = 5.5f, realismMode = true });
         return root.Transform;
     }
 
@@ -141,7 +148,7 @@ public static class MagnetToyScene
     {
         var so = new SceneObject(name, root.Transform) { Layer = MagnetLayer };
         so.Transform.LocalPosition = at;
-        so.AddComponent(new BoxCollider { Size = size, Material = new PhysicMaterial("magnet", 0.6f, 0.05f) });
+        so.AddComponent(new BoxCollider { Size = size, Material = new PhysicMaterial("magnet", 0.2f, 0.05f) });
     }
 
     /// <summary>Sixty parts strewn over the mat beyond the magnet's reach, each a body that clinks when it knocks.</summary>
@@ -149,13 +156,14 @@ public static class MagnetToyScene
     {
         var spots = Spots(PartCount, new Vector2(-5.2f, -1.2f), new Vector2(5.2f, 16.5f), 1.35f, 1404);
         int n = 0, metal = 0, coat = 0;
-        foreach (var (kind, count, mass) in Parts)
+        foreach (var (kind, count) in Parts)
             for (int i = 0; i < count; i++, n++)
             {
                 var colour = kind == Part.Clip ? Coat(coat++) : Metal(metal++);
-                var so = MakePart(kind, colour, mass, n);
+                var so = MakePart(kind, colour, PartMass, n);
                 so.Transform.Position = new Vector3(spots[n].X, RestHeight(kind), spots[n].Y);
-                so.Transform.Rotation = Quat.Euler(0f, Rand.Range(0f, 360f), 0f);
+                // Lying as it rests, so nothing drops (and clinks) as the toy opens.
+                so.Transform.Rotation = Quat.Euler(0f, Rand.Range(0f, 360f), 0f) * Quat.Euler(0f, 0f, kind == Part.Bolt ? -BoltRest.Tilt : 0f);
             }
     }
 
@@ -177,11 +185,27 @@ public static class MagnetToyScene
     {
         Part.Nut => NutAcross * 0.2f,
         Part.Washer => WasherAcross * 0.065f,
-        Part.Bolt => BoltLength * 0.23f,
+        Part.Bolt => BoltRest.Height,
         Part.Ball => BallRadius,
         Part.Clip => ClipWire,
         _ => SpringRadius + 0.06f,
     };
+
+    /// <summary>
+    /// How a bolt rests: on an edge of its head and the tip of its shank, tilted down towards the tip by
+    /// <c>Tilt</c> degrees about its length's cross axis, its middle <c>Height</c> above the mat.
+    /// </summary>
+    static readonly (float Tilt, float Height) BoltRest = RestingBolt();
+
+    static (float Tilt, float Height) RestingBolt()
+    {
+        float r = BoltLength * 0.13f, headHalf = BoltLength * 0.2f, headInner = -BoltLength * 0.3f, tip = BoltLength * 0.5f - r;
+        // Lowest points of the head's inner edge and of the tip's ball, turned by a: equal where it rests.
+        float Gap(float a) => (-headInner * MathF.Sin(a) - headHalf * MathF.Cos(a)) - (-tip * MathF.Sin(a) - r);
+        float lo = 0f, hi = 0.6f;
+        for (int i = 0; i < 40; i++) { float mid = (lo + hi) * 0.5f; if (Gap(mid) < 0f) lo = mid; else hi = mid; }
+        return (lo * Mathf.Rad2Deg, tip * MathF.Sin(lo) + r);
+    }
 
     /// <summary>One part of <paramref name="kind"/>: its mesh, a simple collider of its size, its body.</summary>
     public static SceneObject MakePart(Part kind, Material material, float mass, int index)
@@ -210,7 +234,7 @@ public static class MagnetToyScene
             case Part.Clip: so.AddComponent(new BoxCollider { Size = new Vector3(ClipLength, ClipWire * 2f, MagnetLook.PaperClipWidth(ClipLength) + ClipWire * 2f), Material = surface }); break;
             default: so.AddComponent(new CapsuleCollider { Radius = SpringRadius + 0.05f, Height = SpringLength, Direction = 0, Material = surface }); break;
         }
-        so.AddComponent(new Rigidbody { Mass = mass, Drag = 0.6f, AngularDrag = 1.2f, MaxAngularVelocity = 25f, CollisionDetectionMode = CollisionDetectionMode.Continuous });
+        so.AddComponent(new Rigidbody { Mass = mass, Drag = 0.8f, AngularDrag = 1.2f, MaxAngularVelocity = 25f, CollisionDetectionMode = CollisionDetectionMode.Continuous });
         so.AddComponent(new Game_14_Magnet());
         return so;
     }

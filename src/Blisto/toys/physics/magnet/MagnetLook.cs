@@ -57,7 +57,7 @@ public static class MagnetLook
     public static Material Tray() => new(ShaderKind.Lit, "magnet tray") { Color = TrayColor, Smoothness = 0.8f, RimStrength = 0.25f };
 
     /// <summary>The glow of the magnet's field on the mat: a soft ring in the colour the field gives it.</summary>
-    public static Material FieldGlow(string name) => new(ShaderKind.Sprite, name) { Color = Color.Clear, MainTexture = ToyContent.Current.Get("magnet-ring-texture", RingTexture) };
+    public static Material FieldGlow(string name) => new(ShaderKind.Sprite, name) { Color = Color.Clear, DoubleSided = true, MainTexture = ToyContent.Current.Get("magnet-ring-texture", RingTexture) };
 
     /// <summary>The soft shadow the hovering magnet casts on the mat.</summary>
     public static Material Shadow() => new(ShaderKind.Sprite, "magnet shadow")
@@ -107,7 +107,7 @@ public static class MagnetLook
     public static Mesh Washer(float diameter)
     {
         float r = diameter * 0.5f;
-        var slab = MeshGen.PerforatedSlab(Outline.Circle(r, 16), diameter * 0.13f, [Vector2.Zero], r * 0.4f, r * 0.46f, 10, r * 0.05f, 1, "washer");
+        var slab = MeshGen.PerforatedSlab(Outline.Circle(r, 14), diameter * 0.13f, [Vector2.Zero], r * 0.4f, r * 0.46f, 8, r * 0.05f, 1, "washer");
         return Flat(slab, "washer");
     }
 
@@ -127,7 +127,7 @@ public static class MagnetLook
             p.Add(i % 2 == 0 ? shaft * 0.86f : shaft * 1.08f, y);
         }
         p.Add(shaft * 0.75f, 0f, corner: true).Add(0f, 0f);
-        var body = p.Revolve(8, "bolt shank");
+        var body = p.Revolve(7, "bolt shank");
         var head = MeshGen.Extrude(Outline.RegularPolygon(6, headAcross * 0.5f, 0f), headThick, headThick * 0.15f, 1);
         // The tip at +x, the shank running back to the head at -x.
         var alongX = Quat.FromToRotation(Vector3.UnitY, -Vector3.UnitX);
@@ -175,21 +175,45 @@ public static class MagnetLook
     public static Mesh Spring(float length, float radius, float wire, int turns)
     {
         var path = new List<Vector3>();
-        int steps = turns * 9;
+        int steps = turns * 8;
         for (int i = 0; i <= steps; i++)
         {
             float t = i / (float)steps;
             float a = t * turns * MathF.Tau;
             path.Add(new Vector3((t - 0.5f) * length, radius * MathF.Cos(a), radius * MathF.Sin(a)));
         }
-        return SweptTube.Build("spring", path, Outline.Circle(wire, 5), Vector3.UnitY);
+        return SweptTube.Build("spring", path, Outline.Circle(wire, 4), Vector3.UnitY);
     }
 
     /// <summary>A rounded rail of the tray, <paramref name="length"/> along z.</summary>
     public static Mesh Rail(float length) => MeshGen.RoundedBox(new Vector3(0.7f, 0.7f, length), 0.32f, 3);
 
-    /// <summary>A flat ring lying on the mat, radius 1 (scaled to the field's reach), drawn with the soft ring texture.</summary>
-    public static Mesh FieldRing() => MeshGen.Plane(2f, 2f, 1, 1);
+    /// <summary>Inner edge of a field ring, its outer edge at 1; the ring texture runs across the band between.</summary>
+    public const float RingInner = 0.66f;
+
+    /// <summary>
+    /// A flat band lying on the mat, outer radius 1 (scaled to the field's reach): only the band is drawn, so the
+    /// blended rings cost no more than the pixels they light.
+    /// </summary>
+    public static Mesh FieldRing()
+    {
+        const int segments = 40;
+        var b = new MeshBuilder();
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            b.Add(d * RingInner, Vector3.UnitY, new Vector2(0f, i / (float)segments));
+            b.Add(d, Vector3.UnitY, new Vector2(1f, i / (float)segments));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a = 2 * i, c = a + 2;
+            b.Triangle(a, c, a + 1);
+            b.Triangle(a + 1, c, c + 1);
+        }
+        return b.Build("field ring");
+    }
 
     // ---- textures ----
 
@@ -215,22 +239,18 @@ public static class MagnetLook
         return t;
     }
 
-    /// <summary>A soft ring: bright in a band near the edge, clear inside and outside.</summary>
+    /// <summary>The glow across a ring's band, inner edge to outer: brightest a little outside its middle, clear at both edges.</summary>
     public static Texture2D RingTexture()
     {
-        const int size = 128;
-        var t = new Texture2D(size, size, "magnet ring");
+        const int width = 64;
+        var t = new Texture2D(width, 2, "magnet ring");
         var px = t.Pixels;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float band = MathF.Exp(-MathF.Pow((r - 0.86f) / 0.07f, 2f));
-                float glow = r < 1f ? 0.18f * r * r * (1f - r) * 4f : 0f;
-                float a = Math.Clamp(band + glow, 0f, 1f);
-                px[y * size + x] = new Color(1f, 1f, 1f, a);
-            }
+        for (int x = 0; x < width; x++)
+        {
+            float r = RingInner + (1f - RingInner) * (x + 0.5f) / width;
+            float a = MathF.Exp(-MathF.Pow((r - 0.86f) / 0.07f, 2f));
+            px[x] = px[width + x] = new Color(1f, 1f, 1f, a);
+        }
         t.Apply();
         return t;
     }

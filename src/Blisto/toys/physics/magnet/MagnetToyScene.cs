@@ -218,7 +218,7 @@ public static class MagnetToyScene
             Part.Bolt => content.Get("magnet-bolt", () => MagnetLook.Bolt(BoltLength)),
             Part.Ball => content.Get("magnet-ball", () => MagnetLook.Ball(BallRadius)),
             Part.Clip => content.Get("magnet-clip", () => MagnetLook.PaperClip(ClipLength, ClipWire)),
-            _ => content.Get("magnet-spring", () => MagnetLook.Spring(SpringLength, SpringRadius, 0.06f, 5)),
+            _ => content.Get("magnet-spring", () => MagnetLook.Spring(SpringLength, SpringRadius, 0.065f, 4)),
         };
         var so = SceneKit.Model(kind + " " + (index + 1), null, mesh, material).SceneObject;
         var surface = content.Get("magnet-part-surface", () => new PhysicMaterial("steel", 0.35f, 0.25f));
@@ -234,7 +234,7 @@ public static class MagnetToyScene
             case Part.Clip: so.AddComponent(new BoxCollider { Size = new Vector3(ClipLength, ClipWire * 2f, MagnetLook.PaperClipWidth(ClipLength) + ClipWire * 2f), Material = surface }); break;
             default: so.AddComponent(new CapsuleCollider { Radius = SpringRadius + 0.05f, Height = SpringLength, Direction = 0, Material = surface }); break;
         }
-        so.AddComponent(new Rigidbody { Mass = mass, Drag = 0.8f, AngularDrag = 1.2f, MaxAngularVelocity = 25f, CollisionDetectionMode = CollisionDetectionMode.Continuous });
+        so.AddComponent(new Rigidbody { Mass = mass, Drag = 0.8f, AngularDrag = 1.2f, MaxAngularVelocity = 25f });
         so.AddComponent(new Game_14_Magnet());
         return so;
     }
@@ -291,34 +291,45 @@ public static class MagnetToyScene
         return canvas.SceneObject.AddComponent(new MagnetHud { magnet = poles, label = label, pill = pillImage, dot = dot });
     }
 
-    /// <summary>The catalogue picture: a horseshoe magnet pulling nuts and a paper clip, its field in soft arcs.</summary>
+    /// <summary>The catalogue picture: a horseshoe magnet holding a nut, a washer, a paper clip and a ball, its field in soft arcs.</summary>
     public static Sprite Icon()
     {
         var c = new ArtCanvas(256, 256);
         c.Shape(p => Sdf.Box(p, new Vector2(128, 128), new Vector2(120, 120), 52), MagnetLook.MatColor, 1f);
-        c.Shape(p => Sdf.Box(p, new Vector2(128, 134), new Vector2(108, 106), 44), MagnetLook.MatLine.WithAlpha(0.55f), 1f);
-        var centre = new Vector2(128, 150);
-        // Field arcs below the poles.
+        c.Shape(p => Sdf.Box(p, new Vector2(128, 134), new Vector2(106, 104), 44), MagnetLook.MatLine.WithAlpha(0.5f), 1f);
+        var pink = Color.FromHex("#FF7FA8");
         for (int i = 0; i < 3; i++)
-            c.Shape(p => Sdf.Arc(p, new Vector2(128, 96), 30f + 20f * i, 3.5f, 5.93f, 5f), Color.FromHex("#FF7FA8").WithAlpha(0.55f - 0.14f * i), 1f);
-        // The horseshoe: a thick arch and two legs, a darker shade for its shadow side, silver tips.
-        var red = MagnetLook.MagnetRed;
-        var shade = UiPalette.Darker(red, 0.3f);
-        c.Shape(p => MathF.Min(Sdf.Arc(p, centre + new Vector2(0, -3), 44f, 0f, MathF.PI, 30f), MathF.Min(Sdf.Segment(p, new Vector2(84, 147), new Vector2(84, 112), 30f), Sdf.Segment(p, new Vector2(172, 147), new Vector2(172, 112), 30f))), shade, 1f);
-        c.Shape(p => MathF.Min(Sdf.Arc(p, centre, 44f, 0f, MathF.PI, 28f), MathF.Min(Sdf.Segment(p, new Vector2(84, 150), new Vector2(84, 118), 28f), Sdf.Segment(p, new Vector2(172, 150), new Vector2(172, 118), 28f))), red, 1f);
-        c.Shape(p => MathF.Min(Sdf.Box(p, new Vector2(84, 108), new Vector2(14, 12), 4f), Sdf.Box(p, new Vector2(172, 108), new Vector2(14, 12), 4f)), MagnetLook.Silver, 1f);
-        c.Shape(p => Sdf.Arc(p, centre + new Vector2(-6, 6), 44f, 1.75f, 2.8f, 7f), Color.White.WithAlpha(0.55f), 1f);
-        // Parts flying up to it.
-        foreach (var (at, r) in new[] { (new Vector2(100, 62), 14f), (new Vector2(150, 48), 11f) })
         {
-            var hexPoints = new Vector2[6];
-            for (int k = 0; k < 6; k++) hexPoints[k] = at + r * new Vector2(MathF.Cos(k * MathF.PI / 3f), MathF.Sin(k * MathF.PI / 3f));
-            c.Shape(p => MathF.Max(Sdf.Polygon(p, hexPoints), -Sdf.Circle(p, at, r * 0.45f)), MagnetLook.Metals[1], 1f);
+            float r = 46f + 22f * i;
+            c.Shape(p => Sdf.Arc(p, new Vector2(128, 96), r, 3.45f, 5.97f, 7f - i), pink.WithAlpha(0.7f - 0.18f * i), 1.5f);
         }
-        c.Shape(p => Sdf.Ring(p, new Vector2(176, 78), 11f, 5f), MagnetLook.Metals[3], 1f);
-        c.Shape(p => MathF.Min(Sdf.Segment(p, new Vector2(52, 40), new Vector2(80, 40), 5f), MathF.Min(Sdf.Arc(p, new Vector2(80, 47), 7f, -MathF.PI / 2f, MathF.PI / 2f, 5f), Sdf.Segment(p, new Vector2(58, 54), new Vector2(80, 54), 5f))), MagnetLook.Coatings[0], 1f);
-        c.Disc(new Vector2(206, 44), 10f, MagnetLook.Metals[0], 1f);
-        c.Disc(new Vector2(203, 47), 3.5f, Color.White.WithAlpha(0.8f), 1f);
+        // The horseshoe: its shadow side, the bar, a highlight, silver poles.
+        var arch = new Vector2(128, 162);
+        const float R = 48f, W = 34f;
+        float U(Vector2 p, Vector2 o) => MathF.Min(Sdf.Arc(p, arch + o, R, 0f, MathF.PI, W), MathF.Min(Sdf.Segment(p, new Vector2(128 - R, 162) + o, new Vector2(128 - R, 104) + o, W), Sdf.Segment(p, new Vector2(128 + R, 162) + o, new Vector2(128 + R, 104) + o, W)));
+        c.Shape(p => U(p, new Vector2(3, -5)), UiPalette.Darker(MagnetLook.MagnetRed, 0.35f), 1f);
+        c.Shape(p => U(p, Vector2.Zero), MagnetLook.MagnetRed, 1f);
+        c.Shape(p => Sdf.Arc(p, arch + new Vector2(-4, 4), R, 1.7f, 2.9f, 8f), Color.White.WithAlpha(0.6f), 1.5f);
+        c.Shape(p => MathF.Min(Sdf.Box(p, new Vector2(128 - R, 96), new Vector2(W * 0.5f, 12f), 5f), Sdf.Box(p, new Vector2(128 + R, 96), new Vector2(W * 0.5f, 12f), 5f)), MagnetLook.Silver, 1f);
+        c.Shape(p => MathF.Min(Sdf.Box(p, new Vector2(128 - R - 6, 100), new Vector2(4f, 6f), 2f), Sdf.Box(p, new Vector2(128 + R - 6, 100), new Vector2(4f, 6f), 2f)), Color.White.WithAlpha(0.8f), 1f);
+        // What it holds.
+        var nut = new Vector2(100, 66);
+        var hex = new Vector2[6];
+        for (int k = 0; k < 6; k++) hex[k] = nut + 21f * new Vector2(MathF.Cos(k * MathF.PI / 3f), MathF.Sin(k * MathF.PI / 3f));
+        // Each part over a darker copy of itself, so it stands out at shelf size.
+        void Part(Func<Vector2, float> shape, Color colour)
+        {
+            c.Shape(p => shape(p + new Vector2(-1.5f, 2.5f)), UiPalette.Darker(colour, 0.45f), 1f);
+            c.Shape(shape, colour, 1f);
+        }
+        Part(p => MathF.Max(Sdf.Polygon(p, hex), -Sdf.Circle(p, nut, 8.5f)), MagnetLook.Metals[1]);
+        Part(p => Sdf.Ring(p, new Vector2(160, 70), 13f, 9f), MagnetLook.Metals[5]);
+        float Clip(Vector2 p) => MathF.Min(Sdf.Arc(p, new Vector2(112, 40), 9f, MathF.PI / 2f, 3f * MathF.PI / 2f, 5f),
+            MathF.Min(Sdf.Segment(p, new Vector2(112, 49), new Vector2(152, 49), 5f), MathF.Min(Sdf.Segment(p, new Vector2(112, 31), new Vector2(156, 31), 5f),
+            MathF.Min(Sdf.Arc(p, new Vector2(152, 43), 6f, -MathF.PI / 2f, MathF.PI / 2f, 5f), Sdf.Segment(p, new Vector2(152, 37), new Vector2(124, 37), 5f)))));
+        Part(Clip, MagnetLook.Coatings[0]);
+        Part(p => Sdf.Circle(p, new Vector2(194, 50), 12f), MagnetLook.Metals[3]);
+        c.Disc(new Vector2(190, 54), 4f, Color.White.WithAlpha(0.85f), 1f);
         return c.ToSprite("icon " + IconKey);
     }
 }

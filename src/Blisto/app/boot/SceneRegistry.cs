@@ -5,6 +5,7 @@ using Blisto.Toys.Boards;
 using Blisto.Toys.Dice;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.Magnet;
+using Blisto.Toys.Playground;
 using Blisto.Toys.TicTacToe;
 
 namespace Blisto;
@@ -28,6 +29,7 @@ public static class SceneRegistry
         DiceRaceScene.Entry,
         DiceToyScene.Entry,
         MagnetToyScene.Entry,
+        PlaygroundScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

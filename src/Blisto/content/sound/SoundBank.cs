@@ -164,6 +164,11 @@ public sealed class SoundBank
         One(Crunch, 0.75f, ImpactSounds.Crunch);
         Family(MagnetClink, 3, 0.5f, (rng, _) => ImpactSounds.MagnetClink(rng));
         One(MagnetFlip, 0.6f, ImpactSounds.MagnetFlip);
+        One(ToyBump, 0.6f, ImpactSounds.ToyBump);
+        One(DuckSqueak, 0.5f, ImpactSounds.DuckSqueak);
+        One(LauncherPop, 0.6f, ImpactSounds.LauncherPop);
+        One(FloatChime, 0.45f, ImpactSounds.FloatChime);
+        One(ThrowWhoosh, 0.45f, ImpactSounds.ThrowWhoosh);
         One(WaterSplash, 0.65f, ImpactSounds.WaterSplash);
         One(CandyCrack, 0.7f, ImpactSounds.CandyCrack);
         One(Flipper, 0.7f, ImpactSounds.Flipper);

@@ -34,6 +34,5 @@ public sealed class Game_14_Magnet : Component
     }
 
     /// <summary>The volume of a knock, or none when it is too soft to hear.</summary>
-    public float? VolumeFor(float speed)
-        => speed > minForcePlayAudio ? Math.Clamp(speed - minForcePlayAudio, minVolume, maxVolume) : null;
+    public float? VolumeFor(float speed) => Gadgets.ImpactVolume.For(speed, minForcePlayAudio, minVolume, maxVolume);
 }

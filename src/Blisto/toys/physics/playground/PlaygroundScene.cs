@@ -204,7 +204,7 @@ public static class PlaygroundScene
         for (int i = 0; i < 3; i++) templates.Add(Projectile(i, source, bank));
         var spawner = so.AddComponent(new ProjectileSpawn
         {
-            emitRate = 1.3f, inaccuracy = 0.12f, speed = 0.11f, limitObjectsInScene = true, limitAmount = 10, addRandomInertiaToProjectiles = true, objects = templates,
+            emitRate = 1.3f, inaccuracy = 0.12f, speed = 0.11f, limitObjectsInScene = true, limitAmount = 10, addRandomInertiaToProjectiles = true, objects = templates, recycleProjectiles = true,
         });
         var cannon = SceneKit.Model("Cannon", so.Transform, Content.Get("playground-launcher", () => PlaygroundLook.Launcher(1.2f)), Plastic("cannon", PlaygroundLook.Cannon), Plastic("frame", PlaygroundLook.Frame));
         // The barrel points the way the balls fly, its muzzle at the launcher's point.

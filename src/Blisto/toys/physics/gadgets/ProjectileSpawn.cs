@@ -158,10 +158,11 @@ public sealed class ProjectileSpawn : Component
     {
         if (_templateOf == null || t >= _parked.Length) return null;
         var list = _parked[t];
+        // The one parked longest goes first.
         while (list.Count > 0)
         {
-            var so = list[^1];
-            list.RemoveAt(list.Count - 1);
+            var so = list[0];
+            list.RemoveAt(0);
             if (!so.Alive()) { _templateOf.Remove(so); continue; }
             var body = so.GetComponent<Rigidbody>()!;
             body.IsKinematic = false;

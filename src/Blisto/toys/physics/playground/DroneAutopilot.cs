@@ -6,8 +6,8 @@ namespace Blisto.Toys.Playground;
 
 /// <summary>
 /// Flies the drone on its four thrusters: each physics step it sets every thruster's power so that together they
-/// hold the drone <see cref="hoverHeight"/> above whatever is under it and turn it back upright when it is knocked
-/// or thrown. In the hand it lets the rotors idle.
+/// hold the drone <see cref="hoverHeight"/> above whatever is under it, and its gyro turns it back upright when it
+/// is knocked or thrown. In the hand it lets the rotors idle.
 /// </summary>
 public sealed class DroneAutopilot : Component
 {
@@ -19,8 +19,8 @@ public sealed class DroneAutopilot : Component
     public float lookDown = 12f;
     /// <summary>Height hold: stiffness and damping, per second squared and per second.</summary>
     public float heightStiffness = 6f, heightDamping = 4.5f;
-    /// <summary>Righting: stiffness and damping of the turn back upright, as turning rates.</summary>
-    public float uprightStiffness = 36f, uprightDamping = 12f;
+    /// <summary>Righting: stiffness and damping of the gyro's turn back upright (per second squared, per second).</summary>
+    public float uprightStiffness = 30f, uprightDamping = 9f;
 
     /// <summary>The ground height it last hovered over.</summary>
     public float Ground { get; private set; }
@@ -33,40 +33,33 @@ public sealed class DroneAutopilot : Component
 
         var p = body.Position;
         var up = body.Transform.Up;
-        // The ground under it: the nearest thing below its middle that is not a zone (zones let rays through).
-        Ground = Physics.Raycast(p, -Vector3.UnitY, out var hit, lookDown, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore) ? hit.Point.Y : 0f;
+        // The ground under it: the highest thing below its middle or any thruster that is not a zone (zones let
+        // rays through), so it rises over the rim of the tank instead of settling on it.
+        Ground = GroundBelow(p);
+        for (int i = 0; i < thrusters.Length; i++) Ground = MathF.Max(Ground, GroundBelow(thrusters[i].Transform.Position));
         float gravity = -Physics.Gravity.Y;
         float climb = gravity + heightStiffness * (Ground + hoverHeight - p.Y) - heightDamping * body.Velocity.Y;
         climb = Math.Clamp(climb, 0f, 2.5f * gravity);
         float tilt = up.Y;
-        // Lying on its side or upside down, it spends its thrust on turning upright first.
+        // Lying on its side or upside down it does not lift: the gyro turns it upright first.
         float lift = tilt > 0.3f ? body.Mass * climb / tilt : 0f;
 
-        // Turning back upright: a turn about the axis from its up to the world's, damped by how fast it already turns.
-        var error = Vector3.Cross(up, Vector3.UnitY);
-        if (tilt < 0f && error.LengthSquared() < 1e-4f) error = body.Transform.Right;
-        var w = body.AngularVelocity;
-        var turn = uprightStiffness * error - uprightDamping * w;
-        turn -= up * Vector3.Dot(turn, up);
-        // In the drone's own axes, scaled by how hard it is to turn (a box of the drone's mass about its middle).
-        var local = body.Transform.InverseTransformDirection(turn) * (body.Mass * 0.25f);
-
-        float spread = 0f;
-        for (int i = 0; i < thrusters.Length; i++)
-        {
-            var r = thrusters[i].Transform.LocalPosition;
-            spread += r.X * r.X + r.Z * r.Z;
-        }
-        spread = MathF.Max(spread * 0.5f, 1e-4f);
+        // Lift is shared evenly; a gyro inside turns it back upright, damped by how fast it already turns, so it
+        // rights itself even lying on its side against a wall.
         for (int i = 0; i < thrusters.Length; i++)
         {
             var t = thrusters[i];
-            var r = t.Transform.LocalPosition;
-            // A thruster at (x, z) lifting f turns the drone by (-z f) about its x axis and (x f) about its z axis.
-            float f = lift / thrusters.Length + (-r.Z * local.X + r.X * local.Z) / spread;
-            t.currentPowerPercentage = Math.Clamp(f / MathF.Max(t.maxPower, 1e-4f), 0f, 1f);
+            t.currentPowerPercentage = Math.Clamp(lift / thrusters.Length / MathF.Max(t.maxPower, 1e-4f), 0f, 1f);
         }
+        var error = Vector3.Cross(up, Vector3.UnitY);
+        if (tilt < 0f && error.LengthSquared() < 1e-4f) error = body.Transform.Right;
+        var turn = uprightStiffness * error - uprightDamping * body.AngularVelocity;
+        turn -= up * Vector3.Dot(turn, up);
+        body.AddTorque(turn, ForceMode.Acceleration);
     }
+
+    float GroundBelow(Vector3 from)
+        => Physics.Raycast(from, -Vector3.UnitY, out var hit, lookDown, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore) ? hit.Point.Y : 0f;
 
     void SetAll(float power)
     {

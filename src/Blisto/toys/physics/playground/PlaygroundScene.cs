@@ -91,8 +91,8 @@ public static class PlaygroundScene
         Solid("Left", new Vector3(-HalfWidth - 0.5f, Height * 0.5f, 0f), new Vector3(1f, Height + 2f, 10f));
         Solid("Right", new Vector3(HalfWidth + 0.5f, Height * 0.5f, 0f), new Vector3(1f, Height + 2f, 10f));
         Solid("Back", new Vector3(0f, Height * 0.5f, HalfDepth + 0.5f), new Vector3(12f, Height + 2f, 1f));
-        // The front is open to the viewer, closed to the toys by a pane no one sees.
-        Solid("Front pane", new Vector3(0f, Height * 0.5f, -HalfDepth - 0.5f), new Vector3(12f, Height + 2f, 1f));
+        // The front is open to the viewer, closed to the toys by a pane no one sees, and rays from the finger pass.
+        Solid("Front pane", new Vector3(0f, Height * 0.5f, -HalfDepth - 0.5f), new Vector3(12f, Height + 2f, 1f)).Layer = ZoneLayer;
     }
 
     static SceneObject Solid(string name, Vector3 at, Vector3 size, float friction = 0.5f, float bounce = 0.3f)

@@ -71,7 +71,7 @@ public class ToyRegistryTests
             LockKey = "unlock_pick",
         };
         using var w = new ScreensWorld(rows: [], register: e => SceneRegistry.Register(e, [pick]));
-        var card = w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true).Single();
+        var card = w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true).Single(b => b.nameLock == "unlock_pick");
         Assert.Equal("unlock_pick", card.nameLock);
         Assert.True(card.IsLockedNow);
         Assert.Equal(ScreensWorld.ToyScene, card.GetComponent<ButtonUI>()!.nameChange);

@@ -68,7 +68,29 @@ public sealed class ScreensWorld : IDisposable
     /// <summary>Taps the middle of a UI element as a finger would.</summary>
     public void Tap(Component c) => H.Tap(Centre(c));
 
-    public static Vector2 Centre(Component c) => ((RectTransform)c.Transform).GetScreenRect().Center;
+    /// <summary>The middle of a UI element on the screen, after scrolling the list it is in (if any) so that it shows.</summary>
+    public static Vector2 Centre(Component c)
+    {
+        ScrollIntoView(c);
+        return ((RectTransform)c.Transform).GetScreenRect().Center;
+    }
+
+    /// <summary>
+    /// Scrolls the scroll view holding <paramref name="c"/> just far enough that it lies inside the view, as a finger
+    /// would before tapping it: the start screen's rows of picks can push the mini-game list below the screen's edge.
+    /// </summary>
+    public static void ScrollIntoView(Component c)
+    {
+        var scroll = c.SceneObject.GetComponentInParent<ScrollRect>();
+        if (scroll?.Content == null) return;
+        var view = (scroll.Viewport ?? (RectTransform)scroll.Transform).GetScreenRect();
+        var r = ((RectTransform)c.Transform).GetScreenRect();
+        float dy = r.Y < view.Y ? view.Y - r.Y : r.Y + r.Height > view.Y + view.Height ? view.Y + view.Height - (r.Y + r.Height) : 0f;
+        if (dy == 0f) return;
+        float scale = c.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        scroll.StopMovement();
+        scroll.Content.AnchoredPosition += new Vector2(0f, dy / MathF.Max(scale, 1e-6f));
+    }
 
     /// <summary>Runs frames until the views have settled on <paramref name="view"/> and no load is running.</summary>
     public void Settle(ViewIndex view)

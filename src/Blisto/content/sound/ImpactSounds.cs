@@ -485,7 +485,7 @@ public static class ImpactSounds
     {
         var s = Signal.Mono(0.32f);
         float f0 = rng.Range(1500f, 1750f);
-        float Pitch(float t) => f0 * (1f + 0.35f * Envelope.Bell(t, 0.06f, 0.2f)) * (1f + 0.02f * MathF.Sin(t * 2f * MathF.PI * 38f));
+        float Pitch(float t) => f0 * (1f + 0.5f * Envelope.Bell(t, 0.05f, 0.24f)) * (1f + 0.02f * MathF.Sin(t * 2f * MathF.PI * 38f));
         float Level(float t) => Envelope.Bell(t, 0.02f, 0.24f);
         // The reed's buzz: a tone and its first overtones, thinning as they climb.
         for (int h = 1; h <= 4; h++)

@@ -204,4 +204,16 @@ public class PlaygroundTests
         Assert.InRange(duck.Position.Y, -0.1f, PlaygroundScene.Height);
         Assert.True(duck.SceneObject.Alive());
     }
+
+    [Fact]
+    public void On_the_start_screen_the_playground_stands_locked_among_the_picks_and_opens_once_its_reward_is_earned()
+    {
+        using var w = new Blisto.Tests.UI.ScreensWorld();
+        var card = w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true).Single(b => b.nameLock == PlaygroundScene.LockKey);
+        Assert.True(card.IsLockedNow);
+        Assert.Equal(PlaygroundScene.Name, card.GetComponent<ButtonUI>()!.nameChange);
+        card.OnRewardComplete();
+        Assert.False(card.IsLockedNow);
+        Assert.True(w.Engine.Services.Get<IKeyValueStore>().HasKey(PlaygroundScene.LockKey));
+    }
 }

@@ -448,14 +448,7 @@ public static class ImpactSounds
     {
         var s = Signal.Mono(0.8f);
         const float land = 0.34f;
-        var band = Biquad.BandPass(400f, 1.6f);
-        int swish = Signal.FramesOf(land + 0.05f);
-        for (int k = 0; k < swish; k++)
-        {
-            float t = k / (float)Signal.Rate;
-            if ((k & 31) == 0) band.SetBandPass(380f + 2200f * Envelope.Smoothstep(0f, land, t), 1.6f);
-            s.Data[k] += band.Process(rng.Pink()) * 1.6f * Envelope.Bell(t, 0.22f, 0.14f);
-        }
+        Synth.SweptNoise(s, rng, Signal.FramesOf(land + 0.05f), t => 380f + 2200f * Envelope.Smoothstep(0f, land, t), 1.6f, t => 1.6f * Envelope.Bell(t, 0.22f, 0.14f));
         Synth.Glide(s, 0.02f, land, 320f, 980f, 0.25f, 0.08f, 0.05f, 0.6f);
         Synth.Glide(s, 0.02f, land, 327f, 1003f, 0.25f, 0.06f, 0.05f, 0.6f);
         Synth.Glide(s, land, 0.3f, 150f, 85f, 0.05f, 0.7f, 0.002f, 0.07f);
@@ -527,13 +520,7 @@ public static class ImpactSounds
     public static Signal ThrowWhoosh(NoiseSource rng)
     {
         var s = Signal.Mono(0.4f);
-        var band = Biquad.BandPass(600f, 1.4f);
-        for (int k = 0; k < s.Frames; k++)
-        {
-            float t = k / (float)Signal.Rate;
-            if ((k & 31) == 0) band.SetBandPass(500f + 1600f * Envelope.Bell(t, 0.12f, 0.22f), 1.4f);
-            s.Data[k] = band.Process(rng.Pink()) * 2f * Envelope.Bell(t, 0.1f, 0.25f);
-        }
+        Synth.SweptNoise(s, rng, s.Frames, t => 500f + 1600f * Envelope.Bell(t, 0.12f, 0.22f), 1.4f, t => 2f * Envelope.Bell(t, 0.1f, 0.25f));
         return s;
     }
 }

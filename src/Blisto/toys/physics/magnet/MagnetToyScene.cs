@@ -154,7 +154,10 @@ public static class MagnetToyScene
     /// <summary>Sixty parts strewn over the mat beyond the magnet's reach, each a body that clinks when it knocks.</summary>
     static void SmallParts()
     {
-        var spots = Spots(PartCount, new Vector2(-5.2f, -1.2f), new Vector2(5.2f, 16.5f), 1.35f, 1404);
+        // Over the width the walls will leave on this screen (a wide window shows a wider mat), up to a point.
+        var b = Game_14_MagnetController.Borders(CameraPitch, FieldOfView * 0.5f, CameraHeight, CameraZ, Screen.Height / (float)Math.Max(1, Screen.Width));
+        float half = Math.Clamp(b.Right * 0.72f, 5.2f, 15f);
+        var spots = Spots(PartCount, new Vector2(-half, -1.2f), new Vector2(half, 16.5f), 1.35f, 1404);
         int n = 0, metal = 0, coat = 0;
         foreach (var (kind, count) in Parts)
             for (int i = 0; i < count; i++, n++)

@@ -72,7 +72,7 @@ public static class PlaygroundLook
     public static Mesh Block(float size) => MeshGen.RoundedBox(new Vector3(size), size * 0.18f, 3);
 
     /// <summary>A chunky five-point star, facing -z.</summary>
-    public static Mesh Star(float size) => MeshGen.Extrude(Outline.Star(5, size * 0.5f, size * 0.24f, size * 0.05f, 2), size * 0.3f, size * 0.08f, 2);
+    public static Mesh Star(float size) => MeshGen.Extrude(Outline.Star(5, size * 0.5f, size * 0.24f, size * 0.05f, 2), size * 0.3f, size * 0.05f, 2);
 
     /// <summary>A ring lying in the xz plane.</summary>
     public static Mesh Ring(float size) => MeshGen.Torus(size * 0.36f, size * 0.14f, 24, 10);

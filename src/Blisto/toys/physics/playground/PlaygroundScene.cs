@@ -70,13 +70,14 @@ public static class PlaygroundScene
 
     static void Room()
     {
-        var floorMat = Content.Get("playground-floor", () => PlaygroundLook.Textured(PlaygroundLook.Floorboards(), new Vector2(3f, 1.5f), "floor", 0.45f));
+        var floorMat = Content.Get("playground-floor", () => PlaygroundLook.Textured(PlaygroundLook.Floorboards(), new Vector2(18f, 2.5f), "floor", 0.45f));
         var wallMat = Content.Get("playground-wall", () => PlaygroundLook.Textured(PlaygroundLook.Wallpaper(), new Vector2(20f, 20f), "wallpaper"));
         var frame = Plastic("frame", PlaygroundLook.Frame);
 
-        // A deep wooden base under the room: what shows of it below the floor is its front.
-        var floor = SceneKit.Model("Floor", null, Content.Get("playground-floor-mesh", () => MeshGen.RoundedBox(new Vector3(2f * HalfWidth + 1.4f, 2.4f, 2f * HalfDepth + 1.4f), 0.25f, 3)), floorMat);
-        floor.Transform.Position = new Vector3(0f, -1.2f, 0f);
+        // A deep wooden shelf the room stands on, running out past both sides for a wide window; what shows of it
+        // below the floor is its front.
+        var floor = SceneKit.Model("Floor", null, Content.Get("playground-floor-mesh", () => MeshGen.RoundedBox(new Vector3(60f, 4f, 2f * HalfDepth + 1.4f), 0.25f, 3)), floorMat);
+        floor.Transform.Position = new Vector3(0f, -2f, 0f);
         var back = SceneKit.Model("Back wall", null, Content.Get("playground-back-mesh", () => MeshGen.RoundedBox(new Vector3(40f, 40f, 0.4f), 0.1f, 1)), wallMat);
         back.Transform.Position = new Vector3(0f, Height * 0.5f, HalfDepth + 0.2f);
         var pillar = Content.Get("playground-pillar", () => MeshGen.RoundedBox(new Vector3(0.5f, Height + 0.8f, 2f * HalfDepth + 1.4f), 0.22f, 3));

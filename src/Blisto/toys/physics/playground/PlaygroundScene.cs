@@ -352,8 +352,13 @@ public static class PlaygroundScene
         var c = new ArtCanvas(256, 256);
         c.Shape(p => Sdf.Box(p, new Vector2(128, 128), new Vector2(120, 120), 52), PlaygroundLook.Wall, 1f);
         c.Shape(p => Sdf.Box(p, new Vector2(128, 40), new Vector2(118, 30), 24), PlaygroundLook.Floor, 1f);
-        // Water tank at the left with a duck.
-        c.Shape(p => Sdf.Box(p, new Vector2(64, 92), new Vector2(44, 34), 10), PlaygroundLook.WaterBlue.WithAlpha(0.8f), 1f);
+        // Polka dots on the wall.
+        foreach (var d in new[] { new Vector2(40, 214), new Vector2(96, 236), new Vector2(214, 222), new Vector2(226, 150), new Vector2(34, 160) })
+            c.Disc(d, 7f, PlaygroundLook.WallDot, 1f);
+        // Water tank at the left with a duck, a wave on the water, the glass round it.
+        c.Shape(p => Sdf.Box(p, new Vector2(64, 98), new Vector2(48, 44), 10), Color.White.WithAlpha(0.75f), 1f);
+        c.Shape(p => Sdf.Box(p, new Vector2(64, 92), new Vector2(44, 34), 10), PlaygroundLook.WaterBlue.WithAlpha(0.85f), 1f);
+        c.Shape(p => Sdf.Segment(p, new Vector2(26, 118 + 2f * MathF.Sin(p.X * 0.25f)), new Vector2(102, 118 + 2f * MathF.Sin(p.X * 0.25f)), 5f), Color.White.WithAlpha(0.7f), 1f);
         c.Disc(new Vector2(60, 128), 17f, PlaygroundLook.Duck, 1f);
         c.Disc(new Vector2(72, 146), 11f, PlaygroundLook.Duck, 1f);
         c.Shape(p => Sdf.Box(p, new Vector2(86, 144), new Vector2(7, 3.5f), 3f), PlaygroundLook.Beak, 1f);
@@ -363,6 +368,8 @@ public static class PlaygroundScene
         c.Shape(p => Sdf.Arc(p, new Vector2(150, 176), 40f, 1.9f, 2.8f, 5f), Color.White.WithAlpha(0.8f), 1f);
         c.Disc(new Vector2(160, 170), 14f, PlaygroundLook.Toys[1], 1f);
         c.Disc(new Vector2(156, 174), 4f, Color.White.WithAlpha(0.8f), 1f);
+        foreach (var d in new[] { new Vector2(128, 196), new Vector2(176, 150), new Vector2(134, 152) })
+            c.Disc(d, 3f, Color.White, 1f);
         // A springy pad with a star bouncing off it.
         c.Shape(p => Sdf.Box(p, new Vector2(178, 64), new Vector2(38, 8), 8f), PlaygroundLook.Pad, 1f);
         var star = Sdf.StarPoints(new Vector2(182, 102), 20f, 9f);

@@ -269,4 +269,33 @@ public class MagnetToyTests
             Assert.InRange(p.Position.Y, -0.05f, 3f);
         });
     }
+
+    [Fact]
+    public void The_parts_are_drawn_together_each_where_it_stands_after_it_moves()
+    {
+        using var t = new Toy();
+        var batch = EngineObject.FindFirstObjectByType<MeshBatch>()!;
+        Assert.All(batch.sources, r => Assert.False(r.Enabled));
+        Assert.True(batch.Mesh!.SubMeshCount <= MagnetLook.Metals.Length + MagnetLook.Coatings.Length);
+        var part = t.Parts.First(p => p.Name.StartsWith("Nut", StringComparison.Ordinal));
+        part.Position += new Vector3(1.5f, 2f, -0.5f);
+        part.Rotation = Quat.Euler(40f, 10f, 70f);
+        int version = batch.Mesh.Version;
+        t.Rig.Step();
+        Assert.NotEqual(version, batch.Mesh.Version);
+        // Every corner of the nut's own mesh, placed by its transform, is among the batch's vertices.
+        var own = part.GetComponent<MeshFilter>()!.SharedMesh!;
+        var m = part.Transform.LocalToWorldMatrix;
+        var drawn = batch.Mesh.Vertices;
+        foreach (var v in own.Vertices.Take(12))
+        {
+            var at = Vector3.Transform(v, m);
+            Assert.Contains(drawn, d => Vector3.DistanceSquared(d, at) < 1e-6f);
+        }
+        // Nothing moved, nothing copied.
+        t.Rig.Engine.Time.TimeScale = 0f;
+        version = batch.Mesh.Version;
+        t.Rig.Step();
+        Assert.Equal(version, batch.Mesh.Version);
+    }
 }

@@ -154,6 +154,7 @@ public static class MagnetToyScene
     /// <summary>Sixty parts strewn over the mat beyond the magnet's reach, each a body that clinks when it knocks.</summary>
     static void SmallParts()
     {
+        var drawn = new List<MeshRenderer>(PartCount);
         // Over the width the walls will leave on this screen (a wide window shows a wider mat), up to a point.
         var b = Game_14_MagnetController.Borders(CameraPitch, FieldOfView * 0.5f, CameraHeight, CameraZ, Screen.Height / (float)Math.Max(1, Screen.Width));
         float half = Math.Clamp(b.Right * 0.72f, 5.2f, 15f);
@@ -164,10 +165,12 @@ public static class MagnetToyScene
             {
                 var colour = kind == Part.Clip ? Coat(coat++) : Metal(metal++);
                 var so = MakePart(kind, colour, PartMass, n);
+                drawn.Add(so.GetComponent<MeshRenderer>()!);
                 so.Transform.Position = new Vector3(spots[n].X, RestHeight(kind), spots[n].Y);
                 // Lying as it rests, so nothing drops (and clinks) as the toy opens.
                 so.Transform.Rotation = Quat.Euler(0f, Rand.Range(0f, 360f), 0f) * Quat.Euler(0f, 0f, kind == Part.Bolt ? -BoltRest.Tilt : 0f);
             }
+        new SceneObject("Parts drawn together").AddComponent(new MeshBatch { sources = [.. drawn] });
     }
 
     static Material Metal(int i)

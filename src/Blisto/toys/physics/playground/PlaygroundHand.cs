@@ -83,6 +83,5 @@ public sealed class PlaygroundHand : Component
         body.Velocity = v;
         float speed = v.Length();
         if (speed > throwSpeed) Feedback.PlayOnce(audioSource, throwClip, Math.Clamp(speed / maxSpeed, 0.3f, 1f));
-        body.SceneObject.SendMessage("OnThrown");
     }
 }

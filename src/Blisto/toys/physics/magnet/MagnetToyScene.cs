@@ -46,10 +46,10 @@ public static class MagnetToyScene
         SceneKit.Sun(new Vector3(-0.35f, -1f, 0.55f), 1.05f, 0.85f);
         Table();
         var walls = Walls();
-        var magnet = HorseshoeMagnet(out var poles);
+        var poles = HorseshoeMagnet();
         SmallParts();
         Field(poles);
-        var hud = Hud(poles, out var hint);
+        var hint = Hud(poles);
 
         var so = new SceneObject("MagnetController");
         var source = so.AddComponent(new AudioSource { PlayOnAwake = false });
@@ -69,7 +69,6 @@ public static class MagnetToyScene
         {
             _raycast = new Common_Raycast { _mainCamera = camera, _rangeCheck = 100f, _layerCheck = LayerMask.Of(MagnetLayer) },
         });
-        _ = magnet; _ = hud;
     }
 
     /// <summary>The mat the parts lie on, its surface at height 0.</summary>
@@ -110,7 +109,7 @@ public static class MagnetToyScene
     }
 
     /// <summary>The horseshoe magnet: a kinematic body on the magnet layer, its pull centred in the gap between its legs.</summary>
-    static Transform HorseshoeMagnet(out Gadgets.Magnet poles)
+    static Gadgets.Magnet HorseshoeMagnet()
     {
         var content = ToyContent.Current;
         var mesh = content.Get("magnet-horseshoe", MagnetLook.Horseshoe);
@@ -140,8 +139,7 @@ public static class MagnetToyScene
 
         var field = new SceneObject("Poles", root.Transform);
         field.Transform.LocalPosition = MagnetLook.FieldCentre;
-        poles = field.AddComponent(new Gadgets.Magnet { magnetForce = 18f, innerRadius = 0.12f, outerRadius = 5.5f, realismMode = true });
-        return root.Transform;
+        return field.AddComponent(new Gadgets.Magnet { magnetForce = 18f, innerRadius = 0.12f, outerRadius = 5.5f, realismMode = true });
     }
 
     static void Box(SceneObject root, string name, Vector3 at, Vector3 size)
@@ -158,7 +156,7 @@ public static class MagnetToyScene
         // Over the width the walls will leave on this screen (a wide window shows a wider mat), up to a point.
         var b = Game_14_MagnetController.Borders(CameraPitch, FieldOfView * 0.5f, CameraHeight, CameraZ, Screen.Height / (float)Math.Max(1, Screen.Width));
         float half = Math.Clamp(b.Right * 0.72f, 5.2f, 15f);
-        var spots = Spots(PartCount, new Vector2(-half, -1.2f), new Vector2(half, 16.5f), 1.35f, 1404);
+        var spots = Spots(PartCount, new Vector2(-half, -1.2f), new Vector2(half, 16.5f), 1.35f);
         int n = 0, metal = 0, coat = 0;
         foreach (var (kind, count) in Parts)
             for (int i = 0; i < count; i++, n++)
@@ -245,10 +243,9 @@ public static class MagnetToyScene
         return so;
     }
 
-    /// <summary><paramref name="count"/> points in a rectangle, none closer than <paramref name="gap"/> to another (as far as they fit), the same every time.</summary>
-    public static Vector2[] Spots(int count, Vector2 min, Vector2 max, float gap, int seed)
+    /// <summary><paramref name="count"/> points in a rectangle, none closer than <paramref name="gap"/> to another as far as they fit: a fresh strewing each time the toy opens.</summary>
+    public static Vector2[] Spots(int count, Vector2 min, Vector2 max, float gap)
     {
-        var rng = new Random(seed);
         var spots = new Vector2[count];
         for (int i = 0; i < count; i++)
         {
@@ -257,7 +254,7 @@ public static class MagnetToyScene
             // The farthest of a few tries from those already placed: even, but not in rows.
             for (int attempt = 0; attempt < 24; attempt++)
             {
-                var p = new Vector2(min.X + (float)rng.NextDouble() * (max.X - min.X), min.Y + (float)rng.NextDouble() * (max.Y - min.Y));
+                var p = new Vector2(Rand.Range(min.X, max.X), Rand.Range(min.Y, max.Y));
                 float nearest = float.MaxValue;
                 for (int j = 0; j < i; j++) nearest = MathF.Min(nearest, Vector2.Distance(p, spots[j]));
                 if (nearest > bestNearest) { best = p; bestNearest = nearest; }
@@ -279,8 +276,8 @@ public static class MagnetToyScene
         parent.AddComponent(new MagnetField { magnet = poles, rings = rings });
     }
 
-    /// <summary>The state pill at the top and the hint above the banner.</summary>
-    static MagnetHud Hud(Gadgets.Magnet poles, out SceneObject hint)
+    /// <summary>The state pill at the top and the hint above the banner (returned: it hides on the first drag).</summary>
+    static SceneObject Hud(Gadgets.Magnet poles)
     {
         var canvas = HudKit.Canvas("MagnetHud");
         var pill = UiBuild.Place(canvas.Transform, "State", UiBuild.Top, new Vector2(0f, -70f), new Vector2(380f, 126f));
@@ -293,8 +290,8 @@ public static class MagnetToyScene
         var hintRt = UiBuild.Place(canvas.Transform, "Hint", UiBuild.Bottom, new Vector2(0f, 300f), new Vector2(920f, 150f));
         HudKit.Panel(hintRt, Color.White.WithAlpha(0.88f), 60f);
         HudKit.Label(UiBuild.Stretch(hintRt, "Text", 40f, 10f, 40f, 10f), "Drag the magnet over the parts.\nDouble-tap it to flip it over!", 44, UiPalette.Ink);
-        hint = hintRt.SceneObject;
-        return canvas.SceneObject.AddComponent(new MagnetHud { magnet = poles, label = label, pill = pillImage, dot = dot });
+        canvas.SceneObject.AddComponent(new MagnetHud { magnet = poles, label = label, pill = pillImage, dot = dot });
+        return hintRt.SceneObject;
     }
 
     /// <summary>The catalogue picture: a horseshoe magnet holding a nut, a washer, a paper clip and a ball, its field in soft arcs.</summary>

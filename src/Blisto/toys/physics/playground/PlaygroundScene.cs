@@ -54,12 +54,12 @@ public static class PlaygroundScene
         Fan(bank);
         Pad(source, bank);
         Bubble(source, bank);
-        var launcher = Launcher(source, bank);
+        Launcher(source, bank);
         var hand = so.AddComponent(new PlaygroundHand { _camera = camera, audioSource = source, grabClip = bank.Get(SoundNames.Tap), throwClip = bank.Get(SoundNames.ThrowWhoosh) });
         Drone(source, bank, hand);
         Toys(source, bank);
         KillZone();
-        hand.hint = Hud(camera, launcher);
+        hand.hint = Hud(camera);
     }
 
     static ToyContent Content => ToyContent.Current;
@@ -194,7 +194,7 @@ public static class PlaygroundScene
         });
     }
 
-    static ProjectileSpawn Launcher(AudioSource source, SoundBank bank)
+    static void Launcher(AudioSource source, SoundBank bank)
     {
         // The launcher fires out of its back: its forward points away from where the balls go.
         var aim = Vector3.Normalize(BubbleCentre + new Vector3(0f, 1.2f, 0f) - LauncherAt);
@@ -222,7 +222,6 @@ public static class PlaygroundScene
             ColorOverLifetime = new Gradient(Color.White, Color.White.WithAlpha(0f)), MaxParticles = 30,
         });
         so.AddComponent(new LauncherFx { spawner = spawner, barrel = cannon.Transform, puff = particles, audioSource = source, popClip = bank.Get(SoundNames.LauncherPop) });
-        return spawner;
     }
 
     /// <summary>A launcher ball (a switched-off template): a bright little ball anyone can catch.</summary>
@@ -303,9 +302,8 @@ public static class PlaygroundScene
         Toy("Block 2", SceneKit.Model("Block", null, block, Plastic("toy-1", PlaygroundLook.Toys[3])), new Vector3(1.2f, 1.35f, 0.6f), 2f, bump, new BoxCollider { Size = new Vector3(0.9f), Material = wood })
             .Transform.Rotation = Quat.Euler(0f, 25f, 0f);
 
-        var star = Toy("Star", SceneKit.Model("Star", null, Content.Get("playground-star", () => PlaygroundLook.Star(1.2f)), Plastic("toy-2", PlaygroundLook.Toys[5])), BubbleCentre, 0.7f, bump,
+        Toy("Star", SceneKit.Model("Star", null, Content.Get("playground-star", () => PlaygroundLook.Star(1.2f)), Plastic("toy-2", PlaygroundLook.Toys[5])), BubbleCentre, 0.7f, bump,
             new BoxCollider { Size = new Vector3(1.0f, 1.0f, 0.36f), Material = rubber });
-        _ = star;
         Toy("Ring", SceneKit.Model("Ring", null, Content.Get("playground-ring", () => PlaygroundLook.Ring(1.1f)), Plastic("toy-3", PlaygroundLook.Toys[0])), new Vector3(1.2f, 0.16f, -1.0f), 0.6f, bump,
             new BoxCollider { Size = new Vector3(1.1f, 0.3f, 1.1f), Material = rubber });
     }
@@ -321,14 +319,13 @@ public static class PlaygroundScene
 
     // ---- screens ----
 
-    static SceneObject Hud(Camera camera, ProjectileSpawn launcher)
+    static SceneObject Hud(Camera camera)
     {
         var canvas = HudKit.Canvas("PlaygroundHud");
         Tag(canvas, camera, "Water", WaterCentre + new Vector3(0f, WaterSize.Y * 0.5f + 1.9f, -HalfDepth));
         Tag(canvas, camera, "Updraft", new Vector3(WindCentre.X - 0.45f, 1.15f, -HalfDepth));
         Tag(canvas, camera, "Boing!", PadCentre + new Vector3(0f, -0.75f, -HalfDepth));
         Tag(canvas, camera, "Zero-G", BubbleCentre + new Vector3(0f, -BubbleRadius - 0.35f, -HalfDepth));
-        _ = launcher;
         var hintRt = UiBuild.Place(canvas.Transform, "Hint", UiBuild.Top, new Vector2(0f, -72f), new Vector2(600f, 124f));
         HudKit.Panel(hintRt, Color.White.WithAlpha(0.9f), 60f);
         HudKit.Label(UiBuild.Stretch(hintRt, "Text", 30f, 8f, 30f, 8f), "Grab a toy, throw it!", 46, UiPalette.Ink);

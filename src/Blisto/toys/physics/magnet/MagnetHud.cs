@@ -10,7 +10,6 @@ public sealed class MagnetHud : Component
 
     public Gadgets.Magnet? magnet;
     public Text? label;
-    public Image? pill;
     public Image? dot;
     public Color attractColor = Color.FromHex("#FF7FA8");
     public Color repelColor = Color.FromHex("#5FAEFF");

@@ -281,7 +281,7 @@ public static class MagnetToyScene
     {
         var canvas = HudKit.Canvas("MagnetHud");
         var pill = UiBuild.Place(canvas.Transform, "State", UiBuild.Top, new Vector2(0f, -70f), new Vector2(380f, 126f));
-        var pillImage = HudKit.Panel(pill, Color.White.WithAlpha(0.92f), 63f);
+        HudKit.Panel(pill, Color.White.WithAlpha(0.92f), 63f);
         var dotRt = UiBuild.Place(pill, "Dot", new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(44f, 44f));
         var dot = dotRt.SceneObject.AddComponent(new Image { CornerRadius = 22f, Color = MagnetLook.MagnetRed });
         var labelRt = UiBuild.Place(pill, "Label", new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(250f, 100f));
@@ -290,7 +290,7 @@ public static class MagnetToyScene
         var hintRt = UiBuild.Place(canvas.Transform, "Hint", UiBuild.Bottom, new Vector2(0f, 300f), new Vector2(920f, 150f));
         HudKit.Panel(hintRt, Color.White.WithAlpha(0.88f), 60f);
         HudKit.Label(UiBuild.Stretch(hintRt, "Text", 40f, 10f, 40f, 10f), "Drag the magnet over the parts.\nDouble-tap it to flip it over!", 44, UiPalette.Ink);
-        canvas.SceneObject.AddComponent(new MagnetHud { magnet = poles, label = label, pill = pillImage, dot = dot });
+        canvas.SceneObject.AddComponent(new MagnetHud { magnet = poles, label = label, dot = dot });
         return hintRt.SceneObject;
     }
 

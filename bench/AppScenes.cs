@@ -17,6 +17,7 @@ public static class AppScenes
         var names = BlistoApp.SceneNames(engine).ToList();
         names.Remove(BenchBoard.SceneName);
         names.Remove(BenchLook.SceneName);
+        names.Remove(BenchMagnet.SceneName);
         names.Add(BenchBoard.SceneName);
         return names;
     }
@@ -31,6 +32,7 @@ public static class AppScenes
         BlistoApp.Register(engine, new AppOptions { InMemoryStore = true, StartScene = board ? null : scene, Ads = "off", DataDir = dataFolder });
         BenchBoard.Register(engine);
         BenchLook.Register(engine);
+        BenchMagnet.Register(engine);
         if (scene == null) return engine;
         if (board) engine.Scenes.Load(scene!);
         else BlistoApp.Start(engine);

@@ -18,6 +18,8 @@ using Blisto.Toys.Soap;
 using Blisto.Toys.PopBubbles;
 using Blisto.Toys.Slime;
 using Blisto.Toys.Squishy;
+using Blisto.Toys.Magnet;
+using Blisto.Toys.Playground;
 using Blisto.Toys.TicTacToe;
 using Blisto.Toys.Xylophone;
 
@@ -56,6 +58,8 @@ public static class SceneRegistry
         SlimeScene.Entry,
         SquishyScene.Entry,
         PopBubbleScene.Entry,
+        MagnetToyScene.Entry,
+        PlaygroundScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -494,6 +494,90 @@ public static class ImpactSounds
         }
         return s.Filter(Biquad.LowPass(7000f));
     }
+
+    /// <summary>
+    /// A magnet turned over: an airy swish rising as it swings, a faint magnetic shimmer, and the knock of steel
+    /// as it settles the other way up.
+    /// </summary>
+    public static Signal MagnetFlip(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.8f);
+        const float land = 0.34f;
+        Synth.SweptNoise(s, rng, Signal.FramesOf(land + 0.05f), t => 380f + 2200f * Envelope.Smoothstep(0f, land, t), 1.6f, t => 1.6f * Envelope.Bell(t, 0.22f, 0.14f));
+        Synth.Glide(s, 0.02f, land, 320f, 980f, 0.25f, 0.08f, 0.05f, 0.6f);
+        Synth.Glide(s, 0.02f, land, 327f, 1003f, 0.25f, 0.06f, 0.05f, 0.6f);
+        Synth.Glide(s, land, 0.3f, 150f, 85f, 0.05f, 0.7f, 0.002f, 0.07f);
+        Synth.Noise(s, rng, land, 0.04f, 0.35f, 0.0002f, 0.006f, Biquad.BandPass(2600f, 1.2f));
+        float f = rng.Range(1150f, 1300f);
+        Synth.Partial(s, land, f, 0.28f, 0.11f, 0.0003f);
+        Synth.Partial(s, land, f * 2.71f, 0.16f, 0.06f, 0.0003f);
+        Synth.Partial(s, land, f * 4.3f, 0.08f, 0.035f, 0.0003f);
+        return s.Filter(Biquad.LowPass(11000f));
+    }
+
+    /// <summary>A toy landing or knocking into something: a soft, rounded thump with a short woody ring.</summary>
+    public static Signal ToyBump(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.25f);
+        Synth.Glide(s, 0f, 0.2f, rng.Range(210f, 250f), 120f, 0.03f, 0.8f, 0.001f, 0.045f);
+        Synth.Noise(s, rng, 0f, 0.05f, 0.5f, 0.0005f, 0.01f, Biquad.BandPass(rng.Range(700f, 900f), 1.2f));
+        Synth.Partial(s, 0.001f, rng.Range(520f, 600f), 0.18f, 0.03f, 0.001f);
+        return s.Filter(Biquad.LowPass(5000f));
+    }
+
+    /// <summary>
+    /// A rubber duck squeezed by the knock: air forced through its reed, a bright buzzing tone that rises and
+    /// falls, breathy at the edges.
+    /// </summary>
+    public static Signal DuckSqueak(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.32f);
+        float f0 = rng.Range(1500f, 1750f);
+        float Pitch(float t) => f0 * (1f + 0.5f * Envelope.Bell(t, 0.05f, 0.24f)) * (1f + 0.02f * MathF.Sin(t * 2f * MathF.PI * 38f));
+        float Level(float t) => Envelope.Bell(t, 0.02f, 0.24f);
+        // The reed's buzz: a tone and its first overtones, thinning as they climb.
+        for (int h = 1; h <= 4; h++)
+        {
+            int k = h;
+            Synth.Tone(s, 0f, 0.3f, t => Pitch(t) * k, t => Level(t) * 0.5f / k);
+        }
+        Synth.ShapedNoise(s, rng, 0f, 0.3f, Biquad.BandPass(2600f, 1.5f), t => 0.15f * Level(t));
+        return s.Filter(Biquad.LowPass(9000f));
+    }
+
+    /// <summary>The launcher's shot: a puff of air out of a tube, a low pop and the tube's short hollow note.</summary>
+    public static Signal LauncherPop(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.35f);
+        Synth.Glide(s, 0f, 0.25f, 190f, 70f, 0.03f, 0.9f, 0.0008f, 0.06f);
+        Synth.Noise(s, rng, 0f, 0.12f, 0.7f, 0.0005f, 0.025f, Biquad.LowPass(1300f));
+        Synth.Partial(s, 0.004f, rng.Range(380f, 420f), 0.25f, 0.05f, 0.002f);
+        Synth.Partial(s, 0.004f, rng.Range(1140f, 1260f), 0.06f, 0.03f, 0.002f);
+        return s;
+    }
+
+    /// <summary>Floating free: a soft glassy shimmer, three bell-like notes drifting upwards.</summary>
+    public static Signal FloatChime(NoiseSource rng)
+    {
+        var s = Signal.Mono(1.1f);
+        float[] notes = [1318.5f, 1760f, 2637f];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float f = notes[i], at = 0.06f * i;
+            Synth.Tone(s, at, 1f, t => f * (1f + 0.015f * t), t => 0.35f * Envelope.Strike(t, 0.03f, 0.35f) / (1f + 0.5f * i));
+            Synth.Partial(s, at, f * 2.01f, 0.05f, 0.2f, 0.03f);
+        }
+        Synth.ShapedNoise(s, rng, 0f, 0.5f, Biquad.HighPass(6000f), t => 0.03f * Envelope.Bell(t, 0.05f, 0.4f));
+        return s;
+    }
+
+    /// <summary>Something thrown: an airy swish that swells and passes.</summary>
+    public static Signal ThrowWhoosh(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.4f);
+        Synth.SweptNoise(s, rng, s.Frames, t => 500f + 1600f * Envelope.Bell(t, 0.12f, 0.22f), 1.4f, t => 2f * Envelope.Bell(t, 0.1f, 0.25f));
+        return s;
+    }
 }
 
 /// <summary>The three kinds of mechanical keyboard switch.</summary>

@@ -55,13 +55,7 @@ public static class PopSounds
     public static Signal Flip(NoiseSource rng)
     {
         var s = Signal.Mono(0.75f);
-        var band = Biquad.BandPass(200f, 1.3f);
-        for (int k = 0; k < s.Frames; k++)
-        {
-            float t = k / (float)Signal.Rate;
-            if ((k & 31) == 0) band.SetBandPass(180f + 700f * Envelope.Bell(t, 0.26f, 0.34f), 1.3f);
-            s.Data[k] = band.Process(rng.Pink()) * 2.2f * Envelope.Bell(t, 0.25f, 0.35f);
-        }
+        Synth.SweptNoise(s, rng, s.Frames, t => 180f + 700f * Envelope.Bell(t, 0.26f, 0.34f), 1.3f, t => 2.2f * Envelope.Bell(t, 0.25f, 0.35f));
         Synth.Glide(s, 0.36f, 0.35f, 85f, 48f, 0.08f, 0.6f, 0.004f, 0.11f);
         Synth.Noise(s, rng, 0.36f, 0.06f, 0.12f, 0.001f, 0.012f, Biquad.LowPass(900f));
         return s;

@@ -165,6 +165,12 @@ public sealed class SoundBank
         Family(Punch, 2, 0.85f, (rng, _) => ImpactSounds.Punch(rng));
         One(Crunch, 0.75f, ImpactSounds.Crunch);
         Family(MagnetClink, 3, 0.5f, (rng, _) => ImpactSounds.MagnetClink(rng));
+        One(MagnetFlip, 0.6f, ImpactSounds.MagnetFlip);
+        One(ToyBump, 0.6f, ImpactSounds.ToyBump);
+        One(DuckSqueak, 0.5f, ImpactSounds.DuckSqueak);
+        One(LauncherPop, 0.6f, ImpactSounds.LauncherPop);
+        One(FloatChime, 0.45f, ImpactSounds.FloatChime);
+        One(ThrowWhoosh, 0.45f, ImpactSounds.ThrowWhoosh);
         One(WaterSplash, 0.65f, ImpactSounds.WaterSplash);
         One(CandyCrack, 0.7f, ImpactSounds.CandyCrack);
         One(Flipper, 0.7f, ImpactSounds.Flipper);

@@ -44,6 +44,12 @@ public static class SoundNames
     public const string Punch = "punch";               // punch_1, punch_2
     public const string Crunch = "crunch";
     public const string MagnetClink = "magnet_clink";  // magnet_clink_1 .. magnet_clink_3
+    public const string MagnetFlip = "magnet_flip";
+    public const string ToyBump = "toy_bump";
+    public const string DuckSqueak = "duck_squeak";
+    public const string LauncherPop = "launcher_pop";
+    public const string FloatChime = "float_chime";
+    public const string ThrowWhoosh = "throw_whoosh";
     public const string WaterSplash = "water_splash";
     public const string CandyCrack = "candy_crack";
     public const string Flipper = "flipper";

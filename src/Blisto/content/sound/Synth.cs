@@ -267,6 +267,22 @@ public static class Synth
         }
     }
 
+    /// <summary>
+    /// Pink noise through a band-pass whose centre moves with time (retuned every 32 frames), added from the start
+    /// of a mono signal for <paramref name="frames"/> frames: whooshes, swishes, air.
+    /// </summary>
+    public static void SweptNoise(Signal s, NoiseSource rng, int frames, Func<float, float> centreHz, float q, Func<float, float> level)
+    {
+        var band = Biquad.BandPass(centreHz(0f), q);
+        int n = Math.Min(frames, s.Frames);
+        for (int k = 0; k < n; k++)
+        {
+            float t = k / (float)Rate;
+            if ((k & 31) == 0) band.SetBandPass(centreHz(t), q);
+            s.Data[k] += band.Process(rng.Pink()) * level(t);
+        }
+    }
+
     /// <summary>One sample of a band-limited sawtooth (poly-BLEP); <paramref name="phase"/> runs 0..1 by <paramref name="inc"/> cycles per sample.</summary>
     public static float Saw(ref double phase, double inc)
     {

@@ -8,7 +8,7 @@ namespace Blisto.Bench;
 /// </summary>
 public static class Program
 {
-    static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal) { "--scene", "--size", "--shots" };
+    static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal) { "--scene", "--size", "--shots", "--only" };
 
     public static int Main(string[] args)
     {

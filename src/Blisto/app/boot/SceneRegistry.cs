@@ -87,9 +87,12 @@ public static class SceneRegistry
         }
     }
 
-    /// <summary>The start scene: only a camera clearing to the catalogue's sky; the start view draws the rest.</summary>
+    /// <summary>
+    /// The start scene: only a camera clearing to the foot of the catalogue's sky, which is what shows in the band
+    /// the start view leaves below itself for the banner; the start view draws the rest.
+    /// </summary>
     static void BuildHome(Scene scene)
     {
-        new SceneObject("Home").AddComponent(new Camera { BackgroundColor = UiPalette.SkyMiddle, ClearFlags = CameraClearFlags.SolidColor });
+        new SceneObject("Home").AddComponent(new Camera { BackgroundColor = UiPalette.SkyBottom, ClearFlags = CameraClearFlags.SolidColor });
     }
 }

@@ -94,6 +94,7 @@ public sealed class ShotsBench : IBench
         new("boards", "Blisto", "off", Boards),
         new("dimples", "Dimpl", "off", Dimples),
         new("tictactoe", "Game_15_BlistoXO", "off", TicTacToe),
+        new("playscreen", "Blisto", "off", PlayScreen),
     ];
 
     public int Run(string[] args)
@@ -212,7 +213,7 @@ public sealed class ShotsBench : IBench
             r.Shot("board-" + name.ToLowerInvariant());
             // A few presses across the middle of the board.
             float w = r.Engine.Screen.Width, h = r.Engine.Screen.Height;
-            r.Drag(new Vector2(w * 0.2f, h * 0.42f), new Vector2(w * 0.8f, h * 0.42f), 20);
+            r.Drag(new Vector2(w * 0.15f, h * 0.6f), new Vector2(w * 0.85f, h * 0.6f), 24);
             r.Seconds(0.5f);
             r.Shot("board-" + name.ToLowerInvariant() + "-pressed");
         }
@@ -229,6 +230,26 @@ public sealed class ShotsBench : IBench
         r.Tap(new Vector2(w * 0.5f, h * 0.58f));
         r.Seconds(0.5f);
         r.Shot("dimple-six");
+    }
+
+    /// <summary>The play screen's controls: the settings panel open, then the finger markers under a held finger and a chosen colour.</summary>
+    static void PlayScreen(Player r)
+    {
+        r.Tap("Gear");
+        r.Seconds(0.5f);
+        r.Shot("play-settings");
+        r.Tap("Hand");
+        r.Seconds(0.2f);
+        r.Tap("Gear");
+        r.Seconds(0.5f);
+        float w = r.Engine.Screen.Width, h = r.Engine.Screen.Height;
+        // Closed with the gear, the panel leaves its catcher up: the first tap after it only closes again.
+        if (r.Find("Swatch 3") is { } swatch) { r.Tap(swatch); r.Seconds(0.3f); r.Tap(swatch); r.Seconds(0.3f); }
+        r.Engine.Input.Press(0, new Vector2(w * 0.3f, h * 0.55f));
+        r.Frames(20);
+        r.Shot("play-hand");
+        r.Engine.Input.Release(0);
+        r.Frames(2);
     }
 
     static void TicTacToe(Player r)

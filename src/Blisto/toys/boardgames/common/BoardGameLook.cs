@@ -59,15 +59,28 @@ public static class BoardGameLook
     /// <paramref name="depth"/> times as deep. The triangles keep their order, so mirroring turns their winding
     /// round; the normals turn with it and face out of the hollow.
     /// </summary>
-    public static Mesh PressedShell(Mesh dome, float depth)
+    /// <para>With a <paramref name="rimShade"/> below 1 the hollow is shaded towards its rim (vertex colours, from
+    /// that at the rim to full at the bottom), the soft shadow a real dent holds, so it reads as pressed in.</para>
+    public static Mesh PressedShell(Mesh dome, float depth, float rimShade = 1f)
     {
         var m = dome.Clone(dome.Name + " pressed");
         var v = m.Vertices;
         var n = m.Normals;
-        for (int i = 0; i < v.Length; i++) v[i].Z *= -depth;
+        float deepest = 0f;
+        for (int i = 0; i < v.Length; i++) { v[i].Z *= -depth; deepest = MathF.Max(deepest, v[i].Z); }
         for (int i = 0; i < n.Length; i++) n[i] = Vector3.Normalize(new Vector3(-n[i].X * depth, -n[i].Y * depth, n[i].Z));
         m.Vertices = v;
         m.Normals = n;
+        if (rimShade < 1f && deepest > 0f)
+        {
+            var colors = new Color[v.Length];
+            for (int i = 0; i < v.Length; i++)
+            {
+                float k = rimShade + (1f - rimShade) * MathF.Sqrt(Math.Clamp(v[i].Z / deepest, 0f, 1f));
+                colors[i] = new Color(k, k, k, 1f);
+            }
+            m.Colors = colors;
+        }
         m.RecalculateBounds();
         return m;
     }
@@ -128,6 +141,16 @@ public static class BoardGameLook
 
     /// <summary>A soft pastel backdrop, pink at the top fading to blue below.</summary>
     public static Texture2D Backdrop() => TextureGen.VerticalGradient(8, 256, Palette.SkyBottom, Palette.SkyTop, "backdrop");
+
+    /// <summary>A rounded chevron glyph, white on clear (an image's colour tints it), pointing right or left.</summary>
+    public static Texture2D Chevron(bool right)
+    {
+        const int s = 96;
+        var c = new ArtCanvas(s, s);
+        float x0 = right ? 34f : 62f, x1 = right ? 62f : 34f;
+        c.Shape(p => MathF.Min(Sdf.Segment(p, new Vector2(x0, 20f), new Vector2(x1, 48f), 9f), Sdf.Segment(p, new Vector2(x1, 48f), new Vector2(x0, 76f), 9f)), Color.White, 1.5f);
+        return c.ToTexture(right ? "chevron right" : "chevron left");
+    }
 
     // ---- pictures ----
 

@@ -149,6 +149,10 @@ public sealed class ShotsBench : IBench
         r.Shot("start-second");
         // Scrolled to the bottom: the last shelf stands above the banner.
         float w = r.Engine.Screen.Width, h = r.Engine.Screen.Height;
+        r.Engine.Input.Press(0, new Vector2(w * 0.5f, h * 0.3f));
+        for (int i = 1; i <= 12; i++) { r.Engine.Input.Move(0, new Vector2(w * 0.5f, h * (0.3f + 0.03f * i))); r.Frames(1); }
+        r.Shot("start-scrolling");
+        r.Engine.Input.Release(0);
         for (int i = 0; i < 4; i++) r.Drag(new Vector2(w * 0.5f, h * 0.25f), new Vector2(w * 0.5f, h * 0.9f), 8);
         r.Seconds(2f);
         r.Shot("start-bottom");

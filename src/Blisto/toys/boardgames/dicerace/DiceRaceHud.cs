@@ -46,7 +46,8 @@ public static class DiceRaceHud
     /// <summary>A round lavender button beside the board's picture with a drawn chevron pointing its way.</summary>
     static Button Arrow(Transform parent, string name, float x, bool right)
     {
-        var button = HudKit.Button(parent, name, Centre, new Vector2(x, 150f), new Vector2(150f, 150f), Palette.Lavender, "");
+        // Beside the picture's lower half: clear of the settings panel that drops from the gear above.
+        var button = HudKit.Button(parent, name, Centre, new Vector2(x, -20f), new Vector2(150f, 150f), Palette.Lavender, "");
         var glyph = UiBuild.Place(button.Transform, "Chevron", Centre, new Vector2(right ? 6f : -6f, 0f), new Vector2(84f, 84f), UiBuild.Middle);
         var texture = ToyContent.Current.Get(right ? "chevron-right" : "chevron-left", () => BoardGameLook.Chevron(right));
         UiBuild.Picture(glyph, Sprite.Create(texture), Palette.Ink, preserveAspect: true);

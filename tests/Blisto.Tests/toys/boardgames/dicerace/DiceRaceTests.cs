@@ -276,6 +276,36 @@ public class DiceRaceTests
         }
     }
 
+    [Theory]
+    [InlineData(1080, 1920, GameType.Dual)]
+    [InlineData(540, 960, GameType.Computer)]
+    [InlineData(1920, 1080, GameType.Dual)]
+    public void The_hints_stand_between_the_bars_and_the_board_clear_of_its_rim(int width, int height, GameType type)
+    {
+        using var g = new DiceRaceRig();
+        g.H.Engine.Screen.SetSize(width, height);
+        g.H.Step();
+        g.Start(type);
+        var surface = g.C.CurrentBoard!.Transform.Find("Middle/Surface")!;
+        var bounds = surface.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!.Bounds;
+        float low = float.MaxValue, high = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = new Vector3((k & 1) == 0 ? bounds.Min.X : bounds.Max.X, (k & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (k & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var p = g.C._mainCamera!.WorldToScreenPoint(surface.TransformPoint(corner));
+            low = MathF.Min(low, p.Y);
+            high = MathF.Max(high, p.Y);
+        }
+        var hint = EngineObject.FindFirstObjectByType<DiceRaceHint>()!;
+        foreach (var (text, near) in new[] { (hint._hint1!, true), (hint._hint2!, false) })
+        {
+            var r = ((RectTransform)text.Transform).GetScreenRect();
+            var bar = ((RectTransform)(near ? g.Hud.FillPlayer1! : g.Hud.FillPlayer2!).Transform.Parent!).GetScreenRect();
+            if (near) Assert.True(r.YMax <= low && r.YMin >= bar.YMax, $"the near hint at {r} meets the board (from {low}) or its bar {bar}");
+            else Assert.True(r.YMin >= high && r.YMax <= bar.YMin, $"the far hint at {r} meets the board (to {high}) or its bar {bar}");
+        }
+    }
+
     [Fact]
     public void The_board_choice_arrows_are_drawn_chevrons_not_characters()
     {

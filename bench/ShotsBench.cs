@@ -270,7 +270,7 @@ public sealed class ShotsBench : IBench
             var banner = r.Find("Complete");
             if (banner != null) break;
         }
-        r.Seconds(1.4f);
+        r.Seconds(0.5f);
         r.Shot("tictactoe-result");
     }
 }

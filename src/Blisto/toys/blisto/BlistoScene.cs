@@ -12,19 +12,27 @@ namespace Blisto.Toys.Boards;
 /// </summary>
 public static class BlistoScene
 {
-    /// <summary>The Blisto boards, the first card of the bubble boards' row; their templates are also assets for the render tool.</summary>
-    public static readonly ToyEntry BlistoEntry = new(BlistoName, 2, scene => Build(scene, Bar.Blisto), "Blisto Board", "blisto", () => UiArt.Current.BlistoBoard)
+    /// <summary>The Blisto boards, the first card of the bubble boards' row; their templates are also assets for the render tool. The card shows the board the scene opens with.</summary>
+    public static readonly ToyEntry BlistoEntry = new(BlistoName, 2, scene => Build(scene, Bar.Blisto), "Blisto Board", "blisto",
+        () => Sprite.Create(BlistoBoardModel.Picture(BoardDesigns.Blisto[0], CardPicture, CardPictures())))
     {
         Shelf = ToyShelf.Boards,
         Assets = engine => BoardTemplates.Register(engine, Bar.Blisto),
     };
 
     /// <summary>The dimple boards, beside the Blisto boards.</summary>
-    public static readonly ToyEntry DimplEntry = new(DimplName, 3, scene => Build(scene, Bar.Dimpl), "Dimple Board", "dimple", () => UiArt.Current.DimpleBoard)
+    public static readonly ToyEntry DimplEntry = new(DimplName, 3, scene => Build(scene, Bar.Dimpl), "Dimple Board", "dimple",
+        () => Sprite.Create(DimplBoardModel.Picture(BoardDesigns.Dimpl[0], CardPicture, CardPictures())))
     {
         Shelf = ToyShelf.Boards,
         Assets = engine => BoardTemplates.Register(engine, Bar.Dimpl),
     };
+
+    /// <summary>Size of a board card's picture in pixels.</summary>
+    public const int CardPicture = 320;
+
+    // The body textures the card pictures need are kept with the boards' own, so the boards find them drawn.
+    static PictureCache? CardPictures() => GameEngine.TryCurrent is { } engine ? PictureCache.Of(engine) : null;
 
     public const string BlistoName = "Blisto";
     public const string DimplName = "Dimpl";

@@ -53,11 +53,27 @@ public sealed class DimplBoardModel
         // Normals as the press will recompute them, so the first press does not change the shading.
         mesh.RecalculateNormals();
         m.Mesh = mesh;
-        m.BodyTexture = Kept(pictures, d.Name + " body", () => BoardTextures.Silicone(bounds, d.Body, d.Seed, d.Name + " body"));
-        var domeColors = new Color[d.Dimples.Length];
-        for (int i = 0; i < domeColors.Length; i++) domeColors[i] = d.Domes[i % d.Domes.Length];
-        m.Icon = Kept(pictures, d.Name + " icon", () => BoardIcon.Draw(m.Outline, m.BodyTexture, d.Dimples, d.Radius, domeColors, name: d.Name + " icon"));
+        m.BodyTexture = Body(d, bounds, pictures);
+        m.Icon = Kept(pictures, d.Name + " icon", () => BoardIcon.Draw(m.Outline, m.BodyTexture, d.Dimples, d.Radius, DomeColors(d), name: d.Name + " icon"));
         return m;
+    }
+
+    /// <summary>The board drawn flat, as its strip picture is, at <paramref name="size"/> pixels: for the catalogue card that opens it (no mesh is made).</summary>
+    public static Texture2D Picture(DimplBoardDesign d, int size, PictureCache? pictures = null)
+    {
+        var outline = BoardShapes.Make(d.Shape, d.Width, d.Height);
+        var texture = Body(d, Engine.Outline.Bounds(outline), pictures);
+        return BoardIcon.Draw(outline, texture, d.Dimples, d.Radius, DomeColors(d), size, d.Name + " picture");
+    }
+
+    static Texture2D Body(DimplBoardDesign d, Rect bounds, PictureCache? pictures)
+        => Kept(pictures, d.Name + " body", () => BoardTextures.Silicone(bounds, d.Body, d.Seed, d.Name + " body"));
+
+    static Color[] DomeColors(DimplBoardDesign d)
+    {
+        var colors = new Color[d.Dimples.Length];
+        for (int i = 0; i < colors.Length; i++) colors[i] = d.Domes[i % d.Domes.Length];
+        return colors;
     }
 
     static Texture2D Kept(PictureCache? pictures, string name, Func<Texture2D> draw) => pictures?.GetOrDraw("board " + name, draw) ?? draw();

@@ -230,9 +230,13 @@ public sealed class ShotsBench : IBench
         var board = c._PrefabsDimpl.First(b => b.Name == "Six Dimples");
         c.OnShowBlisto(board);
         r.Seconds(0.5f);
-        float w = r.Engine.Screen.Width, h = r.Engine.Screen.Height;
-        r.Tap(new Vector2(w * 0.5f, h * 0.58f));
-        r.Seconds(0.5f);
+        var dimples = c.CurrentFidget!.GetComponentsInChildren<BubbleV2>();
+        for (int i = 0; i < 3 && i < dimples.Count; i++)
+        {
+            var at = Camera.Main!.WorldToScreenPoint(dimples[i].Transform.Position);
+            r.Tap(new Vector2(at.X, at.Y));
+        }
+        r.Seconds(0.6f);
         r.Shot("dimple-six");
     }
 

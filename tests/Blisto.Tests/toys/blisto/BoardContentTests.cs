@@ -99,11 +99,12 @@ public class BoardContentTests
             var taken = new HashSet<int>();
             foreach (var c in m.Design.Dimples)
             {
-                var mine = Enumerable.Range(0, v.Length).Where(i => Vector3.Distance(v[i], new Vector3(c, 0f)) < m.RangeCheck).ToList();
+                var mine = Enumerable.Range(0, v.Length).Where(i => Vector3.Distance(v[i], new Vector3(c, DimplBoardModel.MarkerZ)) < m.RangeCheck).ToList();
                 Assert.All(mine, i => Assert.True(taken.Add(i), $"{m.Name}: vertex {i} belongs to two dimples"));
                 // The dome's apex is the one selected vertex farthest in front.
-                Assert.Equal(-m.Design.Radius * DimplBoardModel.DomeHeightRatio, mine.Min(i => v[i].Z), 3);
-                Assert.All(mine, i => Assert.True(v[i].Z <= 1e-4f, $"{m.Name}: a selected vertex is not on the dome"));
+                Assert.Equal(DimplBoardModel.MarkerZ - m.Design.Radius * DimplBoardModel.DomeHeightRatio, mine.Min(i => v[i].Z), 3);
+                // The dome stands on the front face; its rim there is the hole's, which the press leaves in place.
+                Assert.All(mine, i => Assert.True(v[i].Z <= DimplBoardModel.MarkerZ + 1e-4f, $"{m.Name}: a selected vertex is behind the front face"));
             }
             Assert.Equal(v.Length, m.Mesh.Colors.Length);
         }

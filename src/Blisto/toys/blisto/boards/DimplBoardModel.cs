@@ -23,15 +23,19 @@ public sealed class DimplBoardModel
     public Texture2D BodyTexture { get; private set; } = null!;
     public Texture2D Icon { get; private set; } = null!;
 
+    /// <summary>Where a dimple's marker stands: on the body's front face, the plane its dome stands on and presses in through.</summary>
+    public const float MarkerZ = -Thickness * 0.5f;
+
     /// <summary>
-    /// A selection radius strictly between the dome radius (its base ring) and the distance of the nearest vertex
-    /// that is not the dome's (the hole's rim on either face), so each marker takes exactly its own dome.
+    /// A selection radius, from a marker on the front face, strictly between the dome radius (its base ring, on the
+    /// hole's front rim) and the distance of the nearest vertex that is not the dome's (the hole's rim on the back
+    /// face), so each marker takes exactly its own dome.
     /// </summary>
     public float RangeCheck
     {
         get
         {
-            float r = Design.Radius, reach = MathF.Sqrt(r * r + Thickness * Thickness * 0.25f);
+            float r = Design.Radius, reach = MathF.Sqrt(r * r + Thickness * Thickness);
             return (r + reach) * 0.5f;
         }
     }

@@ -51,7 +51,8 @@ public static class BoardGameLook
     public static Mesh DomeShell(float radius, float height, float thickness)
     {
         var board = BubbleBoardMesh.Build(Outline.Circle(radius * 3f, 24), [Vector2.Zero], radius, height, thickness, 0f, 1, 32, 8);
-        return MeshTools.SubMesh(board, 1, "bubble");
+        // The board's domes stand on its front face; this one stands on z = 0, placed on the face by its holder.
+        return MeshTools.Transformed(MeshTools.SubMesh(board, 1, "bubble"), MeshTools.Place(new Vector3(0f, 0f, thickness * 0.5f), Quaternion.Identity), "bubble");
     }
 
     /// <summary>

@@ -121,7 +121,8 @@ public static class DiceRaceBoards
         {
             var bubble = SceneKit.Model("Bubble " + i, side.Transform, dome, material).SceneObject;
             bubble.Layer = BubbleLayer;
-            bubble.Transform.LocalPosition = new Vector3(points[i], 0f);
+            // On the slab's face, so the dome rises straight from the hole's rim.
+            bubble.Transform.LocalPosition = new Vector3(points[i], -Thickness * 0.5f);
             var col = bubble.AddComponent(new SphereCollider { Radius = sphere, Center = new Vector3(0f, 0f, sphere - BubbleHeight) });
             bubble.AddComponent(new BubbleChess { thisTrans = bubble.Transform, col = col, _poppedLook = popped, _pressedMesh = pressed });
         }

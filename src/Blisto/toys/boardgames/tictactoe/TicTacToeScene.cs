@@ -96,7 +96,8 @@ public static class TicTacToeScene
         for (int i = 0; i < 9; i++)
         {
             var b = SceneKit.Model("Bubble " + i, board, dome, BoardGameLook.Bubble(CellColors[i], "bubble")).Transform;
-            b.LocalPosition = new Vector3(centres[i], 0f);
+            // On the board's face, so the dome rises straight from the hole's rim.
+            b.LocalPosition = new Vector3(centres[i], -Thickness * 0.5f);
             bubbles[i] = b;
         }
         return bubbles;

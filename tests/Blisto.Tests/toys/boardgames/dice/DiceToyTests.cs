@@ -95,7 +95,8 @@ public class DiceToyTests
         // Dice knock into each other and roll off their spin at once, so the flick shows in their shared motion.
         var sum = t.Dice.Aggregate(Vector3.Zero, (a, d) => a + d.Velocity);
         Assert.True(sum.X > 8f, $"together: {sum}");
-        t.Rig.H.Seconds(4f);
+        // Time to land, and for a die that came to rest on another to be hopped off it.
+        t.Rig.H.Seconds(6f);
         var walls = Game_16_XucXac.Walls(DiceToyScene.CameraHeight, 60f, 1920f, 1080f);
         foreach (var d in t.Dice)
         {

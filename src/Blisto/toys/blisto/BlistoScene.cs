@@ -12,27 +12,40 @@ namespace Blisto.Toys.Boards;
 /// </summary>
 public static class BlistoScene
 {
+    // The cards' pictures, the same for every engine of the process: drawn once, by whichever asks first.
+    static readonly Lazy<Texture2D> BlistoCard = new(() => BlistoBoardModel.Picture(BoardDesigns.Blisto[0], CardPicture, _cardCache));
+    static readonly Lazy<Texture2D> DimplCard = new(() => DimplBoardModel.Picture(BoardDesigns.Dimpl[0], CardPicture, _cardCache));
+
     /// <summary>The Blisto boards, the first card of the bubble boards' row; their templates are also assets for the render tool. The card shows the board the scene opens with.</summary>
-    public static readonly ToyEntry BlistoEntry = new(BlistoName, 2, scene => Build(scene, Bar.Blisto), "Blisto Board", "blisto",
-        () => Sprite.Create(BlistoBoardModel.Picture(BoardDesigns.Blisto[0], CardPicture, CardPictures())))
+    public static readonly ToyEntry BlistoEntry = new(BlistoName, 2, scene => Build(scene, Bar.Blisto), "Blisto Board", "blisto", () => Sprite.Create(BlistoCard.Value))
     {
         Shelf = ToyShelf.Boards,
-        Assets = engine => BoardTemplates.Register(engine, Bar.Blisto),
+        Assets = engine => { BoardTemplates.Register(engine, Bar.Blisto); DrawAhead(engine, BlistoCard); },
     };
 
-    /// <summary>The dimple boards, beside the Blisto boards.</summary>
-    public static readonly ToyEntry DimplEntry = new(DimplName, 3, scene => Build(scene, Bar.Dimpl), "Dimple Board", "dimple",
-        () => Sprite.Create(DimplBoardModel.Picture(BoardDesigns.Dimpl[0], CardPicture, CardPictures())))
+    /// <summary>The dimple boards, beside the Blisto boards; the card shows the board the scene opens with.</summary>
+    public static readonly ToyEntry DimplEntry = new(DimplName, 3, scene => Build(scene, Bar.Dimpl), "Dimple Board", "dimple", () => Sprite.Create(DimplCard.Value))
     {
         Shelf = ToyShelf.Boards,
-        Assets = engine => BoardTemplates.Register(engine, Bar.Dimpl),
+        Assets = engine => { BoardTemplates.Register(engine, Bar.Dimpl); DrawAhead(engine, DimplCard); },
     };
 
     /// <summary>Size of a board card's picture in pixels.</summary>
     public const int CardPicture = 320;
 
     // The body textures the card pictures need are kept with the boards' own, so the boards find them drawn.
-    static PictureCache? CardPictures() => GameEngine.TryCurrent is { } engine ? PictureCache.Of(engine) : null;
+    static PictureCache? _cardCache;
+
+    /// <summary>
+    /// A run that keeps its pictures starts drawing a card's picture on the thread pool as it registers, as the
+    /// screens' art is drawn ahead, so the start screen finds it ready (or waits for it, never drawing it twice).
+    /// </summary>
+    static void DrawAhead(GameEngine engine, Lazy<Texture2D> card)
+    {
+        if (PictureCache.Of(engine) is not { } cache || card.IsValueCreated) return;
+        _cardCache ??= cache;
+        _ = Task.Run(() => card.Value);
+    }
 
     public const string BlistoName = "Blisto";
     public const string DimplName = "Dimpl";

@@ -28,6 +28,7 @@ public class BoardSceneTests
         using var f = new BoardFixture().Load(bar);
         var entry = bar == Bar.Blisto ? BlistoScene.BlistoEntry : BlistoScene.DimplEntry;
         var card = ConfigMiniGameRecord.ImageOf(entry.Picture)!.Texture;
+        Assert.Equal(BlistoScene.CardPicture, card.Width);
         string opened = f.Controller.CurrentFidget!.Name;
         var expected = bar == Bar.Blisto
             ? BlistoBoardModel.Picture(BoardDesigns.Blisto.Single(d => d.Name == opened), BlistoScene.CardPicture)

@@ -70,13 +70,7 @@ public sealed class BlistoBoardModel
         var face = Engine.Outline.Inset(m.Outline, m.Bevel);
         var ringCentre = new Vector2(m.Bounds.X + d.RingCentre.X * m.Bounds.Width, m.Bounds.Y + d.RingCentre.Y * m.Bounds.Height);
         float margin = reach + d.Gap * 0.4f;
-        var placed = d.Arrangement switch
-        {
-            BubbleArrangement.Arcs => BubbleLayout.Arcs(face, ringCentre, spacing, margin),
-            BubbleArrangement.Rings => BubbleLayout.Rings(face, spacing, margin),
-            _ => BubbleLayout.Place(face, spacing, margin, d.Hexagonal),
-        };
-        BubbleLayout.FillHoles(face, placed, spacing, margin);
+        var placed = BubbleLayout.Layout(d.Arrangement, face, spacing, margin, d.Hexagonal, ringCentre);
         // Bubbles off a grid seldom share a row exactly: rows and columns are bands a bubble wide.
         float band = d.Arrangement == BubbleArrangement.Rings ? spacing : 0f;
         m.Points = BubbleLayout.Arrange(placed, d.Order, ringCentre, spacing, out var groups, band);

@@ -95,10 +95,14 @@ public static class BubbleLayout
     /// starts where it crosses the outline's upright middle line, so a shape mirrored about that line gets a mirrored
     /// layout.
     /// </summary>
-    public static List<Vector2> Rings(IReadOnlyList<Vector2> face, float spacing, float margin)
+    public static List<Vector2> Rings(IReadOnlyList<Vector2> face, float spacing, float margin) => Rings(new Depth(face, spacing / FieldCells), face, spacing, margin);
+
+    /// <summary>Cells of the depth field across one spacing: fine enough for rings and holes to within a tenth of a bubble.</summary>
+    public const float FieldCells = 9f;
+
+    static List<Vector2> Rings(Depth field, IReadOnlyList<Vector2> face, float spacing, float margin)
     {
         if (!(spacing > 0f)) throw new ArgumentOutOfRangeException(nameof(spacing), spacing, "The spacing must be positive.");
-        var field = new Depth(face, spacing / 8f);
         var placed = new List<Vector2>();
         float gap = spacing * RingGap, axis = Outline.Bounds(face).Center.X;
         var level = new float[field.Values.Length];
@@ -122,8 +126,27 @@ public static class BubbleLayout
     /// did not reach, the tip of a point a grid stopped short of.
     /// </summary>
     public static void FillHoles(IReadOnlyList<Vector2> face, List<Vector2> points, float spacing, float margin)
+        => FillHoles(new Depth(face, spacing / FieldCells), face, points, spacing, margin);
+
+    /// <summary>
+    /// The layout of <paramref name="arrangement"/> with its holes filled (<see cref="FillHoles(IReadOnlyList{Vector2}, List{Vector2}, float, float)"/>),
+    /// the face's depth measured once for both.
+    /// </summary>
+    public static List<Vector2> Layout(BubbleArrangement arrangement, IReadOnlyList<Vector2> face, float spacing, float margin, bool hexagonal, Vector2 ringCentre)
     {
-        var field = new Depth(face, spacing / 12f);
+        var field = new Depth(face, spacing / FieldCells);
+        var placed = arrangement switch
+        {
+            BubbleArrangement.Arcs => Arcs(face, ringCentre, spacing, margin),
+            BubbleArrangement.Rings => Rings(field, face, spacing, margin),
+            _ => Place(face, spacing, margin, hexagonal),
+        };
+        FillHoles(field, face, placed, spacing, margin);
+        return placed;
+    }
+
+    static void FillHoles(Depth field, IReadOnlyList<Vector2> face, List<Vector2> points, float spacing, float margin)
+    {
         var spare = new List<(float Depth, Vector2 At)>();
         for (int j = 0; j <= field.Ny; j++)
             for (int i = 0; i <= field.Nx; i++)
@@ -153,12 +176,14 @@ public static class BubbleLayout
             Ny = (int)MathF.Ceiling(b.Height / cell) + 2;
             int w = Nx + 1;
             Values = new float[w * (Ny + 1)];
+            // On one thread: the boards are built side by side, one to a core.
+            var pts = face as Vector2[] ?? face.ToArray();
             for (int j = 0; j <= Ny; j++)
                 for (int i = 0; i <= Nx; i++)
                 {
                     var p = Origin + new Vector2(i, j) * cell;
-                    float d = Outline.DistanceToEdge(face, p);
-                    Values[j * w + i] = Outline.Contains(face, p) ? d : -d;
+                    float d = Outline.DistanceToEdge(pts, p);
+                    Values[j * w + i] = Outline.Contains(pts, p) ? d : -d;
                 }
         }
     }

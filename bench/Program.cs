@@ -8,7 +8,7 @@ namespace Blisto.Bench;
 /// </summary>
 public static class Program
 {
-    static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal) { "--scene", "--size", "--shots", "--out", "--runs", "--play" };
+    static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal) { "--scene", "--size", "--shots", "--out", "--runs", "--play", "--only" };
 
     public static int Main(string[] args)
     {

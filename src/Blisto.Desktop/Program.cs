@@ -39,7 +39,7 @@ public static class Program
             Description = "With --headless --scene NAME --frames N: random presses, drags and releases with this seed; fails on any error.",
             CustomParser = r => Whole(r, "--monkey takes a whole number (the seed)", min: int.MinValue),
         };
-        var listScenes = new Option<bool>("--list-scenes") { Description = "Print every scene name, one a line, and exit." };
+        var listScenes = new Option<bool>("--list-scenes") { Description = "Print the toys with their titles and the developer scenes, one a line, and exit." };
         var ads = new Option<string>("--ads")
         {
             Description = "Ad stand-in: house (default) or off.",
@@ -76,7 +76,7 @@ public static class Program
             if (r.GetValue(listScenes))
             {
                 BlistoApp.Register(engine, appOptions);
-                foreach (var name in BlistoApp.SceneNames(engine)) Console.WriteLine(name);
+                foreach (var line in SceneRegistry.Listing(engine)) Console.WriteLine(line);
                 return 0;
             }
 

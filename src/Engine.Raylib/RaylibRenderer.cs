@@ -69,6 +69,7 @@ public sealed class RaylibRenderer : IDisposable
         var cameras = RenderWorld.Of(_engine).Cameras;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].TargetTexture is { IsReleased: false } target) DrawToTarget(cameras[i], target, true);
+        ClearReservedBand(cameras, w, h);
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].TargetTexture == null) _scene.Draw(cameras[i], w, h, shake);
         _ui.Draw(_engine, h, shake);
@@ -81,6 +82,26 @@ public sealed class RaylibRenderer : IDisposable
         _cache.EndFrame();
         if (_engine.Time.FrameCount % 60 == 0) _scene.Sweep();
         CompleteReadbacks();
+    }
+
+    /// <summary>
+    /// The cameras draw above the band kept at the bottom of the screen; what the app draws there sits on the first
+    /// screen camera's background colour, the scene's own, rather than on black.
+    /// </summary>
+    void ClearReservedBand(IReadOnlyList<Camera> cameras, int w, int h)
+    {
+        int band = (int)MathF.Ceiling(MathF.Min(_engine.Screen.ReservedBottom, h));
+        if (band <= 0) return;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.TargetTexture != null || c.ClearFlags != CameraClearFlags.SolidColor) continue;
+            var bg = c.BackgroundColor;
+            BeginScissorMode(0, h - band, w, band);
+            ClearBackground(MeshShaders.ToRaylib(new Color(bg.R, bg.G, bg.B, 1f)));
+            EndScissorMode();
+            return;
+        }
     }
 
     /// <summary>The window as drawn now (call from <see cref="DrawFrame"/>'s callback).</summary>

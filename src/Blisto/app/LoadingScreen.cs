@@ -26,7 +26,7 @@ public static class LoadingScreen
     public static SceneObject Build(Transform parent, out Text label)
     {
         var screen = SceneObject.CreateUI("LoadingScreen", parent);
-        screen.AddComponent(new Canvas { SortingOrder = SortingOrder });
+        screen.AddComponent(new Canvas { SortingOrder = SortingOrder, CoversReservedBand = true });
         Background(screen.Transform);
         Title(screen.Transform);
         Spinner(screen.Transform);

@@ -21,6 +21,15 @@ public sealed class ColorView : Component
     public CanvasGroup? canvasGroup;
     /// <summary>The board whose bubbles the swatches recolour.</summary>
     public FidgetPop? fidgetPop;
+    /// <summary>The default swatch's own disc, marked when the board shows its own look.</summary>
+    public Image? _swatchDefault;
+    /// <summary>Every swatch's disc, the default one included: the chosen one is marked.</summary>
+    public List<Image> swatches = new();
+
+    /// <summary>The chosen swatch's ring and how much larger it stands.</summary>
+    public static readonly Color ChosenRing = Content.UiPalette.Ink;
+    public const float ChosenScale = 1.14f, ChosenRingWidth = 9f, RingWidth = 6f;
+    static readonly Color Ring = new(1f, 1f, 1f, 0.95f);
 
     /// <summary>Seconds the panel takes to fade in or out.</summary>
     public const float FadeTime = 0.5f;
@@ -41,6 +50,7 @@ public sealed class ColorView : Component
             if (!_discs.TryGetValue(text2D, out var disc)) _discs[text2D] = disc = BoardTextures.Disc(text2D);
             _rawimageDefault.Texture = disc;
         }
+        Mark(_swatchDefault);
         if (canvasGroup == null) return;
         Tween.Kill(canvasGroup);
         canvasGroup.Interactable = true;
@@ -64,6 +74,7 @@ public sealed class ColorView : Component
         var c = image.Color;
         fidgetPop!.OnChange_Ma_Color(c);
         BlistoController.Instance?.OnChangeColor(BlistoColor.Single, c);
+        Mark(image);
     }
 
     /// <summary>The default swatch: the bubbles take their scheme's colours and the board its own look again.</summary>
@@ -72,6 +83,26 @@ public sealed class ColorView : Component
         if (!HasBoard()) return;
         fidgetPop!.OnChange_Ma_Default();
         BlistoController.Instance?.OnChangeColor(BlistoColor.Multiple, Color.White);
+        Mark(_swatchDefault);
+    }
+
+    /// <summary>The swatch whose look the board wears now.</summary>
+    public Image? Chosen { get; private set; }
+
+    /// <summary>Rings <paramref name="chosen"/> in plum and lifts it a little; every other swatch goes back to its white ring.</summary>
+    void Mark(Image? chosen)
+    {
+        Chosen = chosen;
+        foreach (var swatch in swatches)
+        {
+            if (swatch == null) continue;
+            bool on = ReferenceEquals(swatch, chosen);
+            swatch.OutlineColor = on ? ChosenRing : Ring;
+            swatch.OutlineWidth = on ? ChosenRingWidth : RingWidth;
+            var t = swatch.Transform;
+            t.KillTweens();
+            t.TweenLocalScale(on ? ChosenScale : 1f, 0.15f);
+        }
     }
 
     bool HasBoard()

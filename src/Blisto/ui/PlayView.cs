@@ -5,7 +5,7 @@ namespace Blisto;
 
 /// <summary>
 /// The screen over every toy: the home button that leaves the toy (Esc on the desktop does the same) and the
-/// sound and vibration looks. Leaving offers an interstitial, except on the first return of a run with an even
+/// status icons of the sound and vibration switches. Leaving offers an interstitial, except on the first return of a run with an even
 /// session count and no earlier rating.
 /// </summary>
 public sealed class PlayView : BaseView
@@ -38,6 +38,25 @@ public sealed class PlayView : BaseView
         var settings = GameSettingMgr.Instance!;
         if (_iconSound != null) _iconSound.Sprite = settings.isSoundOn ? _sprite_Sound_On : _sprite_Sound_Off;
         if (_iconVibration != null) _iconVibration.Sprite = settings.isVibration ? _sprite_Vibration_On : _sprite_Vibration_Off;
+    }
+
+    protected override void LateUpdate()
+    {
+        // The status icons follow a switch flipped while the screen is up (the settings panel, the start screen's).
+        var settings = GameSettingMgr.Instance;
+        if (settings == null) return;
+        Follow(_iconSound, settings.isSoundOn, _sprite_Sound_On, _sprite_Sound_Off);
+        Follow(_iconVibration, settings.isVibration, _sprite_Vibration_On, _sprite_Vibration_Off);
+    }
+
+    static void Follow(Image? icon, bool on, Sprite? onLook, Sprite? offLook)
+    {
+        if (icon == null) return;
+        var look = on ? onLook : offLook;
+        if (ReferenceEquals(icon.Sprite, look)) return;
+        icon.Sprite = look;
+        // Off reads quieter than on.
+        icon.Color = on ? Content.UiPalette.Ink : Content.UiPalette.InkSoft.WithAlpha(0.85f);
     }
 
     public override void On_Show(object? data) => number++;

@@ -12,7 +12,16 @@ namespace Blisto;
 /// </summary>
 public static class PlayViewTemplate
 {
-    public const float ButtonSize = 150f, PanelButtonSize = 128f, Margin = 40f;
+    public const float ButtonSize = SettingsControl.ButtonSize, Margin = 40f;
+
+    /// <summary>
+    /// How far down from the top of the screen the play screen's own controls reach, in canvas units: a toy keeps
+    /// what a player presses or must see below this line (or clear of the corners' buttons).
+    /// </summary>
+    public const float TopBarHeight = Margin + ButtonSize;
+
+    /// <summary>Size of one status icon, in the small pill beside the home button.</summary>
+    public const float StatusIconSize = 40f;
 
     public static SceneObject Build()
     {
@@ -24,90 +33,58 @@ public static class PlayViewTemplate
 
         var controls = UiBuild.Stretch(rt, "Controls");
         var controlsGroup = controls.SceneObject.AddComponent(new CanvasGroup());
-        var catcher = Catcher(controls);
+        var catcher = SettingsControl.Catcher(controls);
         var home = UiBuild.RoundButton(controls, "Home", UiBuild.TopLeft, new Vector2(Margin, -Margin), ButtonSize, art.ButtonHome, SoundNames.Tap);
+        var (soundIcon, vibrationIcon) = StatusIcons(controls);
         var fingers = Fingers(rt);
         var capture = root.AddComponent(new ToyCapture { controls = controlsGroup });
-        var settings = Settings(controls, catcher, fingers, capture, out var sound, out var vibrate, out var panel);
+        var settings = SettingsControl.Build(controls, UiBuild.TopRight, new Vector2(-Margin, -Margin), catcher, playButtons: true, fingers, capture);
+        var panel = (RectTransform)settings.Transform.Find(SettingPanelAnimation.Panel)!;
 
         root.AddComponent(new PlayView
         {
             viewIndex = ViewIndex.PlayView,
             baseViewAnimation = fade,
             btn_Home = home,
-            _sprite_Sound_On = art.ButtonSoundOn,
-            _sprite_Sound_Off = art.ButtonSoundOff,
-            _sprite_Vibration_On = art.ButtonVibrateOn,
-            _sprite_Vibration_Off = art.ButtonVibrateOff,
-            _iconSound = sound.GetComponent<Image>(),
-            _iconVibration = vibrate.GetComponent<Image>(),
+            _sprite_Sound_On = art.SoundOn,
+            _sprite_Sound_Off = art.SoundOff,
+            _sprite_Vibration_On = art.VibrateOn,
+            _sprite_Vibration_Off = art.VibrateOff,
+            _iconSound = soundIcon,
+            _iconVibration = vibrationIcon,
             _rectList = panel,
             _setting_open = panel.SceneObject,
             _setting_close = settings._settingButton,
-            _sound = sound.SceneObject,
-            _vibration = vibrate.SceneObject,
+            _sound = settings.btn_Sound!.SceneObject,
+            _vibration = settings.btn_Vibrate!.SceneObject,
         });
         root.SetActive(false);
         return root;
     }
 
-    /// <summary>The full-screen catcher behind the open panel: a tap anywhere closes it.</summary>
-    static Button Catcher(RectTransform parent)
+    /// <summary>
+    /// The sound and vibration status icons: a slim frosted pill standing against the home button's right, one icon
+    /// above the other, showing each switch as it is (a crossed-out glyph when off). The middle of the row stays
+    /// free for a toy's own title. They take no touches.
+    /// </summary>
+    static (Image Sound, Image Vibration) StatusIcons(RectTransform parent)
     {
-        var rt = UiBuild.Stretch(parent, "Off");
-        rt.SceneObject.AddComponent(new Image { Color = Color.Clear });
-        var b = rt.SceneObject.AddComponent(new Button { Transition = SelectableTransition.None });
-        rt.SceneObject.SetActive(false);
-        return b;
+        const float pad = 8f, gap = 4f;
+        var size = new Vector2(StatusIconSize + 2 * pad, 2 * StatusIconSize + gap + 2 * pad);
+        var pill = UiBuild.Place(parent, "Status", UiBuild.TopLeft, new Vector2(Margin + ButtonSize + 8f, -Margin - (ButtonSize - size.Y) * 0.5f), size);
+        pill.SceneObject.AddComponent(new Image { Color = Color.White.WithAlpha(0.55f), CornerRadius = size.X * 0.5f, RaycastTarget = false });
+        Image Icon(string name, float y)
+        {
+            var rt = UiBuild.Place(pill, name, new Vector2(0.5f, 1f), new Vector2(0, -y), new Vector2(StatusIconSize, StatusIconSize), UiBuild.Middle);
+            return UiBuild.Picture(rt, UiArt.Current.SoundOn, UiPalette.Ink, preserveAspect: true);
+        }
+        return (Icon("SoundStatus", pad + StatusIconSize * 0.5f), Icon("VibrationStatus", pad + StatusIconSize * 1.5f + gap));
     }
 
     static FingerMarkers Fingers(RectTransform parent)
     {
         var rt = UiBuild.Stretch(parent, "Fingers");
-        return rt.SceneObject.AddComponent(new FingerMarkers { markerSprite = UiArt.Current.FingerMarker });
-    }
-
-    static SettingButton Settings(RectTransform parent, Button catcher, FingerMarkers fingers, ToyCapture capture,
-        out Button sound, out Button vibrate, out RectTransform panel)
-    {
-        var art = UiArt.Current;
-        var rt = UiBuild.Place(parent, "Settings", UiBuild.TopRight, new Vector2(-Margin, -Margin), new Vector2(ButtonSize, ButtonSize));
-
-        var box = UiBuild.Place(rt, "Panel", UiBuild.Top, new Vector2(0, -ButtonSize - 20f), new Vector2(ButtonSize, 4 * (PanelButtonSize + 16f) + 28f));
-        panel = box;
-        box.SceneObject.AddComponent(new CanvasGroup());
-        box.SceneObject.AddComponent(new Image { Color = Color.White.WithAlpha(0.6f), CornerRadius = ButtonSize * 0.5f, ShadowColor = UiPalette.Shadow, ShadowOffset = new Vector2(0, -8) });
-        float y = -14f;
-        Button PanelButton(string name, Sprite face, string click)
-        {
-            var b = UiBuild.RoundButton(box, name, UiBuild.Top, new Vector2(0, y), PanelButtonSize, face, click);
-            y -= PanelButtonSize + 16f;
-            return b;
-        }
-        sound = PanelButton("Sound", art.ButtonSoundOn, SoundNames.Tap);
-        vibrate = PanelButton("Vibrate", art.ButtonVibrateOn, SoundNames.Tap);
-        var hand = PanelButton("Hand", art.ButtonHandOff, SoundNames.Tap);
-        var camera = PanelButton("Camera", art.ButtonCamera, SoundNames.Tap);
-        box.SceneObject.SetActive(false);
-
-        var gear = UiBuild.RoundButton(rt, "Gear", new Vector2(0.5f, 0.5f), Vector2.Zero, ButtonSize, art.ButtonGear, SoundNames.Tap);
-        rt.SceneObject.AddComponent(new Animator { Controller = SettingPanelAnimation.Controller() });
-        return rt.SceneObject.AddComponent(new SettingButton
-        {
-            btn_Sound = sound,
-            btn_Vibrate = vibrate,
-            btn_Hand = hand,
-            btn_Camera = camera,
-            btn_Off = catcher,
-            _settingButton = gear.SceneObject,
-            _spr_SoundOn = art.ButtonSoundOn,
-            _spr_SoundOff = art.ButtonSoundOff,
-            _spr_VibrateOn = art.ButtonVibrateOn,
-            _spr_VibrateOff = art.ButtonVibrateOff,
-            _spr_HandOn = art.ButtonHandOn,
-            _spr_HandOff = art.ButtonHandOff,
-            fingerMarkers = fingers,
-            toyCapture = capture,
-        });
+        // Plum, so a marker reads on white and pastel toys alike.
+        return rt.SceneObject.AddComponent(new FingerMarkers { markerSprite = UiArt.Current.FingerMarker, tint = UiPalette.Ink.WithAlpha(0.85f) });
     }
 }

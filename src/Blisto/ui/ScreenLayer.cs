@@ -17,6 +17,8 @@ public static class ScreenLayer
     public static DialogManager AddDialogs(Transform boot)
     {
         var anchor = Layer(boot, "Dialogs", DialogsSortingOrder);
+        // A dialog's shade dims the whole screen, the banner's band too; the views lay out above the band.
+        anchor.Parent!.SceneObject.GetComponent<Canvas>()!.CoversReservedBand = true;
         return anchor.Parent!.SceneObject.AddComponent(new DialogManager { anchorView = anchor });
     }
 

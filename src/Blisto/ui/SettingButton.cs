@@ -130,8 +130,13 @@ public sealed class SettingButton : Component
     {
         if (fingerMarkers != null) fingerMarkers.Visible = !fingerMarkers.Visible;
         ShowHandLook();
-        UISound.Play(fingerMarkers is { Visible: true } ? SoundNames.ToggleOn : SoundNames.ToggleOff);
+        bool on = fingerMarkers is { Visible: true };
+        UISound.Play(on ? SoundNames.ToggleOn : SoundNames.ToggleOff);
+        // The markers only show under a finger: say what changed, or the tap would seem to do nothing.
+        DialogManager.Instance?.ShowDialog(DialogIndex.DialogTextPopUp, new DialogTextPopUpParam { message = on ? HandOnText : HandOffText }, null);
     }
+
+    public const string HandOnText = "Touch circles on", HandOffText = "Touch circles off";
 
     void ShowHandLook() => SetLook(btn_Hand, fingerMarkers is { Visible: true } ? _spr_HandOn : _spr_HandOff);
 

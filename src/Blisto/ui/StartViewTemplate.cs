@@ -12,7 +12,8 @@ namespace Blisto;
 public static class StartViewTemplate
 {
     public const float RowHeight = 560f;
-    public static readonly Vector2 ScrollBarShown = new(-22, -30), ScrollBarHidden = new(70, -30);
+    /// <summary>The scroll bar's places: shown, in the margin right of the cards (they end 40 units from the edge); hidden, off the edge.</summary>
+    public static readonly Vector2 ScrollBarShown = new(-8, -30), ScrollBarHidden = new(70, -30);
 
     /// <summary>Builds the template with the app's authored toy buttons.</summary>
     public static SceneObject Build() => Build(AuthoredToyButtons.Boards, AuthoredToyButtons.Picks);
@@ -28,7 +29,9 @@ public static class StartViewTemplate
         var bg = Background(rt);
         var scroll = Scroll(rt, out var content, out var miniGames);
         AuthoredRows(content, miniGames, boards, picks);
-        var setting = Header(rt);
+        // Above the list, below the header: while the settings panel is open a tap anywhere else closes it.
+        var catcher = SettingsControl.Catcher(rt);
+        var setting = Header(rt, catcher);
         var bar = ScrollBar(rt, scroll, out var barRect);
 
         root.AddComponent(new StartView
@@ -116,10 +119,18 @@ public static class StartViewTemplate
         });
     }
 
-    static RectTransform Header(RectTransform parent)
+    /// <summary>
+    /// The title, the tagline and the settings gear (sound and vibration) at its right: the panel that rides on the
+    /// list, so the gear scrolls away with the title and comes back with it.
+    /// </summary>
+    static RectTransform Header(RectTransform parent, Button catcher)
     {
         var rt = UiBuild.Place(parent, "Setting", UiBuild.Top, new Vector2(0, -StartView.SettingOffset), new Vector2(1080, 250));
-        var title = UiBuild.Label(UiBuild.Place(rt, "Title", UiBuild.Top, Vector2.Zero, new Vector2(1040, 150)), AppInfo.Title, 112, UiPalette.Ink);
+        SettingsControl.Build(rt, UiBuild.TopRight, new Vector2(-PlayViewTemplate.Margin, StartView.SettingOffset - PlayViewTemplate.Margin), catcher, playButtons: false);
+        var title = UiBuild.Label(UiBuild.Place(rt, "Title", UiBuild.Top, Vector2.Zero, new Vector2(620, 150)), AppInfo.Title, 112, UiPalette.Ink);
+        title.ResizeTextForBestFit = true;
+        title.ResizeTextMinSize = 72;
+        title.ResizeTextMaxSize = 112;
         title.ShadowColor = new Color(1f, 1f, 1f, 0.85f);
         title.ShadowOffset = new Vector2(0, -7);
         UiBuild.Label(UiBuild.Place(rt, "Tagline", UiBuild.Top, new Vector2(0, -150), new Vector2(1040, 70)), "Pick a toy and pop away!", 46, UiPalette.InkSoft, bold: false);
@@ -192,7 +203,7 @@ public static class StartViewTemplate
         rect.AnchorMin = new Vector2(1, 0);
         rect.AnchorMax = new Vector2(1, 1);
         rect.Pivot = new Vector2(1, 0.5f);
-        rect.SizeDelta = new Vector2(26, -760);
+        rect.SizeDelta = new Vector2(24, -760);
         rect.AnchoredPosition = ScrollBarHidden;
         rect.SceneObject.AddComponent(new Image { Color = Color.White.WithAlpha(0.55f), CornerRadius = 13 });
         var area = UiBuild.Stretch(rect, "SlidingArea");

@@ -93,14 +93,20 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>The viewport in pixels of the target (bottom-left origin).</summary>
+    /// <summary>
+    /// The viewport in pixels of the target (bottom-left origin). On the screen, <see cref="Rect"/> is a part of the
+    /// screen above the band kept at its bottom (<see cref="ScreenService.ReservedBottom"/>), so a scene makes room
+    /// for that band as the canvases do.
+    /// </summary>
     public Rect PixelRect
     {
         get
         {
             var (w, h) = TargetSize;
+            float bottom = _target == null ? MathF.Min(SceneObject._engine.Screen.ReservedBottom, h - 1f) : 0f;
             float x0 = Mathf.Clamp01(_rect.XMin), y0 = Mathf.Clamp01(_rect.YMin), x1 = Mathf.Clamp01(_rect.XMax), y1 = Mathf.Clamp01(_rect.YMax);
-            return Rect.MinMax(x0 * w, y0 * h, MathF.Max(x1 * w, x0 * w + 1f), MathF.Max(y1 * h, y0 * h + 1f));
+            float tall = h - bottom;
+            return Rect.MinMax(x0 * w, bottom + y0 * tall, MathF.Max(x1 * w, x0 * w + 1f), MathF.Max(bottom + y1 * tall, bottom + y0 * tall + 1f));
         }
     }
 

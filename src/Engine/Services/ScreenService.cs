@@ -32,6 +32,19 @@ public sealed class ScreenService
     /// <summary>The part of the screen not covered by notches or bars, in pixels (bottom-left origin).</summary>
     public Rect SafeArea { get => _safeArea; set { _safeArea = value; _safeAreaSet = true; } }
 
+    float _reservedBottom;
+
+    /// <summary>
+    /// Pixels kept free at the bottom of the screen for an overlay the app draws there itself (a banner, say): root
+    /// canvases lay out in the screen above them, unless they cover the whole screen
+    /// (<see cref="UI.Canvas.CoversReservedBand"/>). 0 keeps nothing; more than the screen's height keeps all of it.
+    /// </summary>
+    public float ReservedBottom
+    {
+        get => MathF.Min(_reservedBottom, _height);
+        set => _reservedBottom = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
     /// <summary>Render resolution requested by the app (0 means the screen size).</summary>
     public int RenderWidth { get; private set; }
     public int RenderHeight { get; private set; }

@@ -28,6 +28,12 @@ public sealed class Canvas : UIComponent
     /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height.</summary>
     [field: Authored] public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>
+    /// For a root canvas: lay out over the whole screen, the band kept at its bottom
+    /// (<see cref="ScreenService.ReservedBottom"/>) included. Other root canvases lay out above that band.
+    /// </summary>
+    [field: Authored] public bool CoversReservedBand { get; set; }
+
     /// <summary>When false, nothing on this canvas takes touches.</summary>
     [field: Authored] public bool RaycastEnabled { get; set; } = true;
 
@@ -87,8 +93,11 @@ public sealed class Canvas : UIComponent
         };
     }
 
-    /// <summary>Sizes and places a root canvas over the whole screen.</summary>
-    internal void PlaceRoot(int width, int height)
+    /// <summary>
+    /// Sizes and places a root canvas over the screen above its bottom <paramref name="bottom"/> pixels. The scale
+    /// is the whole screen's, so a kept band moves things up without making them smaller.
+    /// </summary>
+    internal void PlaceRoot(int width, int height, float bottom = 0f)
     {
         var rt = RectTransformOrNull;
         if (rt == null) return;
@@ -98,14 +107,14 @@ public sealed class Canvas : UIComponent
         var half = new Vector2(0.5f, 0.5f);
         rt.Pivot = half;
         rt.AnchorMax = rt.AnchorMin;
-        rt.SizeDelta = new Vector2(width / s, height / s);
+        rt.SizeDelta = new Vector2(width / s, (height - bottom) / s);
 
         var parent = rt.Parent;
         var ps = parent?.LossyScale ?? Vector3.One;
         var scale = new Vector3(Div(s, ps.X), Div(s, ps.Y), Div(1f, ps.Z));
         if (!Near(rt.LocalScale, scale)) rt.LocalScale = scale;
         if (parent != null ? Quat.Angle(rt.Rotation, Quaternion.Identity) > 1e-3f : rt.LocalRotation != Quaternion.Identity) rt.Rotation = Quaternion.Identity;
-        var centre = new Vector3(width * 0.5f, height * 0.5f, 0f);
+        var centre = new Vector3(width * 0.5f, bottom + (height - bottom) * 0.5f, 0f);
         if (!Near(rt.Position, centre)) rt.Position = centre;
         rt.Refresh();
     }

@@ -15,6 +15,7 @@ public sealed class UISystem
     bool _orderDirty = true;
     int _siblingVersion = -1;
     int _placedWidth, _placedHeight;
+    float _placedBottom;
 
     UISystem(GameEngine engine)
     {
@@ -130,15 +131,16 @@ public sealed class UISystem
     {
         EnsureOrder();
         int w = _engine.Screen.Width, h = _engine.Screen.Height;
-        bool screenChanged = w != _placedWidth || h != _placedHeight;
-        _placedWidth = w; _placedHeight = h;
+        float bottom = _engine.Screen.ReservedBottom;
+        bool screenChanged = w != _placedWidth || h != _placedHeight || bottom != _placedBottom;
+        _placedWidth = w; _placedHeight = h; _placedBottom = bottom;
         for (int i = 0; i < _ordered.Count; i++)
         {
             var c = _ordered[i];
             if (!c._isRoot) continue;
             if (screenChanged || c.Transform.ChangeCount != c._placedChangeCount)
             {
-                c.PlaceRoot(w, h);
+                c.PlaceRoot(w, h, c.CoversReservedBand ? 0f : bottom);
                 c._placedChangeCount = c.Transform.ChangeCount;
             }
         }

@@ -13,10 +13,11 @@ public class BootReloadTests
         using var h = new Harness(seed: 3, throwOnException: false);
         h.Engine.Services.Set<IKeyValueStore>(new MemoryStore());
         DeploymentSettings.Current = new DeploymentSettings();
-        // Asking for the boot scene as the first toy loads it a second time right after start-up.
-        BlistoApp.Register(h.Engine, new AppOptions { InMemoryStore = true, Ads = ads, StartScene = BootScene.Name });
+        BlistoApp.Register(h.Engine, new AppOptions { InMemoryStore = true, Ads = ads });
         BlistoApp.Start(h.Engine);
         h.Step();
+        // The boot scene loaded a second time right after start-up.
+        h.Engine.Scenes.Load(BootScene.Name);
         var boot = BootMgr.Instance;
         var adsControl = AdsControl.Instance;
 

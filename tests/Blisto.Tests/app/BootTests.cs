@@ -104,6 +104,49 @@ public class BootTests
         Assert.False(f.LoadedAt.ContainsKey(SceneRegistry.HomeScene));
     }
 
+    [Theory]
+    [InlineData("Home")]
+    [InlineData("Boot")]
+    public void The_start_and_boot_scenes_named_on_the_command_line_open_the_start_screen_as_a_player_sees_it(string scene)
+    {
+        using var f = new BootFixture(options: new AppOptions { InMemoryStore = true, StartScene = scene });
+        f.Ads.readyAt = 0.5f;
+        f.Boot();
+        f.RunStartUp();
+        f.H.Seconds(0.5f);
+        Assert.Equal(SceneRegistry.HomeScene, f.H.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(ViewIndex.StartView, ViewMgr.Instance!.NowView);
+        var start = (StartView)ViewMgr.Instance.GetView(ViewIndex.StartView);
+        Assert.True(start.isShow);
+        Assert.NotEmpty(start._parentMiniGame!.Children);
+        // No waiting for an app-open ad: asked for by name, it comes as quickly as a toy asked for by name.
+        Assert.Null(f.Ads.shownAt);
+        Assert.Single(EngineObject.FindObjectsByType<BootMgr>());
+    }
+
+    [Fact]
+    public void The_scene_list_gives_each_toy_with_its_title_and_marks_the_developer_scenes()
+    {
+        using var h = new Harness();
+        BlistoApp.Register(h.Engine, new AppOptions { InMemoryStore = true });
+        h.Engine.Scenes.Register("Extra", 70, _ => { });
+        var lines = SceneRegistry.Listing(h.Engine).ToList();
+        int toys = lines.IndexOf("Toys (open one with --scene NAME):"), tools = lines.IndexOf("Developer scenes (not toys):");
+        Assert.Equal(0, toys);
+        Assert.True(tools > toys);
+        var toyLines = lines[(toys + 1)..tools];
+        Assert.Equal(SceneRegistry.Toys.Count, toyLines.Count);
+        foreach (var (line, toy) in toyLines.Zip(SceneRegistry.Toys))
+            Assert.Matches($"^  {toy.Scene} +{System.Text.RegularExpressions.Regex.Escape(toy.Title)}$", line);
+        var toolLines = lines[(tools + 1)..(tools + 1 + SceneRegistry.DeveloperScenes.Count)];
+        foreach (var (line, dev) in toolLines.Zip(SceneRegistry.DeveloperScenes))
+        {
+            Assert.StartsWith("  " + dev.Name + " ", line);
+            Assert.False(string.IsNullOrWhiteSpace(line[(dev.Name.Length + 2)..]), $"{dev.Name} says nothing of itself");
+        }
+        Assert.Equal(["Other scenes:", "  Extra"], lines[^2..]);
+    }
+
     [Fact]
     public void The_managers_survive_the_start_scene_load_under_the_boot_object()
     {

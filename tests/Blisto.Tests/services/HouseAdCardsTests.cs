@@ -94,6 +94,30 @@ public class HouseAdCardsTests
     }
 
     [Theory]
+    [InlineData(1080, 1920, 150f)]
+    [InlineData(540, 960, 75f)]
+    [InlineData(1600, 900, 70.3125f)]
+    public void While_the_banner_strip_shows_the_screens_keep_its_band_free_and_it_draws_no_black_bar(int width, int height, float band)
+    {
+        using var s = new Scene();
+        s.W.H.Engine.Screen.SetSize(width, height);
+        s.W.H.Step();
+        Assert.Equal(0f, Screen.ReservedBottom);
+        s.W.Ads.Show_Banner_OnGame(false);
+        s.W.H.Step();
+        Assert.Equal(band, Screen.ReservedBottom, 3);
+        var strip = (RectTransform)s.Cards.BannerStrip.Transform;
+        Assert.Equal(band, strip.GetScreenRect().Height, 3);
+        Assert.Equal(0f, strip.GetScreenRect().Y, 3);
+        // Around its card the strip is clear: the band shows the screen's own colours.
+        foreach (var image in s.Cards.BannerStrip.GetComponentsInChildren<Image>())
+            Assert.True(image.Color.A == 0f || image.Color.R + image.Color.G + image.Color.B > 1.5f, $"{image.SceneObject.Name} is dark: {image.Color}");
+        s.W.Ads.Hide_Banner_OnGame(false);
+        s.W.H.Step();
+        Assert.Equal(0f, Screen.ReservedBottom);
+    }
+
+    [Theory]
     [InlineData(true, "Welcome to the toy box!", "Welcome back to the toy box!")]
     [InlineData(false, "Welcome back to the toy box!", "Welcome back to the toy box!")]
     public void The_app_open_card_greets_a_first_time_player_and_welcomes_back_everyone_else(bool firstRun, string first, string second)

@@ -174,6 +174,74 @@ public class PlayControlsTests
         Assert.DoesNotContain(markers.Transform.Children, c => c.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_status_icons_show_both_switches_while_the_panel_is_closed_and_follow_each_flip()
+    {
+        using var w = OnPlayScreen();
+        var s = Settings(w);
+        var sound = w.Play._iconSound!;
+        var vibration = w.Play._iconVibration!;
+        Assert.False(Panel(s).ActiveSelf);
+        foreach (var icon in new[] { sound, vibration })
+        {
+            Assert.True(icon.SceneObject.ActiveInHierarchy, $"{icon.SceneObject.Name} does not show");
+            Assert.False(icon.Transform.IsChildOf(Panel(s).Transform));
+            Assert.False(icon.RaycastTarget);
+            var r = ((RectTransform)icon.Transform).GetScreenRect();
+            Assert.True(r.Y + r.Height <= w.Engine.Screen.Height && r.Width > 20f, $"{icon.SceneObject.Name} at {r}");
+        }
+        Assert.Same(w.Play._sprite_Sound_On, sound.Sprite);
+        Assert.Same(w.Play._sprite_Vibration_Off, vibration.Sprite);
+        s.OnClickSound();
+        s.OnClickVibrate();
+        w.H.Step();
+        Assert.Same(w.Play._sprite_Sound_Off, sound.Sprite);
+        Assert.Same(w.Play._sprite_Vibration_On, vibration.Sprite);
+        Assert.NotEqual(w.Play._sprite_Sound_On, w.Play._sprite_Sound_Off);
+    }
+
+    [Fact]
+    public void The_hand_button_says_what_it_switched_since_the_markers_only_show_under_a_finger()
+    {
+        using var w = OnPlayScreen();
+        var s = Settings(w);
+        var popup = (DialogTextPopUp)w.Dialogs.GetDialog(DialogIndex.DialogTextPopUp);
+        s.OnClickHand();
+        w.H.Step();
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.Equal(SettingButton.HandOnText, popup._textPopUp!.Content);
+        w.H.Seconds(2.5f);
+        s.OnClickHand();
+        w.H.Step();
+        Assert.Equal(SettingButton.HandOffText, popup._textPopUp.Content);
+    }
+
+    [Fact]
+    public void The_start_screen_carries_a_sound_and_vibration_gear_that_rides_with_the_list()
+    {
+        using var w = new ScreensWorld();
+        var s = w.Start.GetComponentInChildren<SettingButton>()!;
+        Assert.True(s.SceneObject.ActiveInHierarchy);
+        Assert.True(s.Transform.IsChildOf(w.Start._setting!));
+        Assert.Null(s.btn_Hand);
+        var gear = (RectTransform)s._settingButton!.Transform;
+        var before = gear.GetScreenRect();
+        Assert.True(before.X + before.Width <= w.Engine.Screen.Width && before.Y + before.Height <= w.Engine.Screen.Height, $"the gear at {before}");
+        w.H.Drag(new Vector2(540, 700), new Vector2(540, 1300), frames: 12);
+        w.H.Seconds(0.5f);
+        var after = gear.GetScreenRect();
+        Assert.True(after.Y > before.Y + 100f, $"the gear stayed at {after} while the list moved");
+
+        w.Start._scrollRect!.VerticalNormalizedPosition = 1f;
+        w.H.Seconds(0.5f);
+        w.Tap(s._settingButton.GetComponent<Button>()!);
+        w.H.Seconds(0.5f);
+        Assert.True(Panel(s).ActiveSelf);
+        w.Tap(s.btn_Sound!);
+        Assert.False(w.Settings.IsSoundOn);
+        Assert.Same(s._spr_SoundOff, s.btn_Sound!.GetComponent<Image>()!.Sprite);
+    }
+
     sealed class FakeCapture : IScreenCapture
     {
         public readonly List<(string Path, float ControlsAlpha)> Shots = new();

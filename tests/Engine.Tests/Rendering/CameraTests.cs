@@ -71,6 +71,30 @@ public class CameraTests
     }
 
     [Theory]
+    // Viewport fractions, kept bottom pixels of a 1080 x 1920 screen, drawn into a texture -> viewport y and height.
+    [InlineData(0f, 1f, 150f, false, 150f, 1770f)]
+    [InlineData(0f, 0.5f, 150f, false, 150f, 885f)]
+    [InlineData(0.5f, 0.5f, 150f, false, 1035f, 885f)]
+    [InlineData(0f, 1f, 150f, true, 0f, 240f)]   // a texture keeps all of itself
+    [InlineData(0f, 1f, 0f, false, 0f, 1920f)]
+    public void On_the_screen_a_camera_draws_above_the_kept_bottom_band_and_its_points_follow(float ry, float rh, float kept, bool toTexture, float y, float height)
+    {
+        using var h = new Harness();
+        var cam = Make(false, new Vector3(0, 1, -8), Vector3.Zero);
+        cam.Rect = new Rect(0, ry, 1, rh);
+        if (toTexture) cam.TargetTexture = new RenderTexture(320, 240);
+        h.Engine.Screen.ReservedBottom = kept;
+        var r = cam.PixelRect;
+        Assert.Equal((y, height), (r.Y, r.Height));
+        Assert.Equal(r.Width / r.Height, cam.Aspect, 4);
+        // The middle of the view stays the middle of the drawn rectangle, and a ray through it finds the point again.
+        var s = cam.WorldToScreenPoint(cam.Transform.Position + cam.Transform.Forward * 5f);
+        Assert.Equal(r.Y + r.Height * 0.5f, s.Y, 2);
+        var ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y));
+        Near(cam.Transform.Forward, ray.Direction);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_ray_from_the_screen_centre_starts_on_the_near_plane_and_runs_along_forward(bool ortho)

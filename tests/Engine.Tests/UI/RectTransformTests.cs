@@ -50,6 +50,31 @@ public class RectTransformTests
         Assert.Equal(w / scale, ((RectTransform)canvas.Transform).Rect.Width, 2);
     }
 
+    [Theory]
+    // Kept pixels at the bottom of a 540 x 960 screen, whether the canvas covers them -> its screen rect.
+    [InlineData(0f, false, 0f, 960f)]
+    [InlineData(75f, false, 75f, 885f)]
+    [InlineData(75f, true, 0f, 960f)]
+    [InlineData(-20f, false, 0f, 960f)]   // nothing kept below zero
+    [InlineData(5000f, false, 960f, 0f)]  // nor more than the screen
+    public void Root_canvases_lay_out_above_the_kept_bottom_band_at_the_whole_screens_scale(float kept, bool covers, float y, float height)
+    {
+        using var hs = new Harness();
+        hs.Engine.Screen.SetSize(540, 960);
+        var canvas = SceneObject.CreateUI("Canvas").AddComponent(new Canvas { CoversReservedBand = covers });
+        var bottomBar = Box(canvas, "bar", 0, 0, 200, 100);
+        hs.Step();
+        hs.Engine.Screen.ReservedBottom = kept;
+        hs.Step();
+        Assert.Equal(new Rect(0, y, 540, height), Round(((RectTransform)canvas.Transform).GetScreenRect()));
+        Assert.Equal(0.5f, canvas.ScaleFactor, 4);
+        // A bar at the canvas's bottom-left corner moves up with it and keeps its size.
+        Assert.Equal(new Rect(0, y, 100, 50), Round(bottomBar.GetScreenRect()));
+        hs.Engine.Screen.ReservedBottom = 0f;
+        hs.Step();
+        Assert.Equal(new Rect(0, 0, 540, 960), Round(((RectTransform)canvas.Transform).GetScreenRect()));
+    }
+
     [Fact]
     public void A_canvas_on_a_plain_object_says_why_nothing_on_it_shows()
     {

@@ -32,10 +32,12 @@ public sealed class BootMgr : PersistentSingleton<BootMgr>
     {
         var loading = LoadingSceneMgr.Instance!;
         string? scene = GameEngine.Current.Services.TryGet<AppOptions>()?.StartScene;
-        if (string.IsNullOrEmpty(scene))
+        if (string.IsNullOrEmpty(scene) || SceneRegistry.OpensStartScreen(scene))
         {
             ViewMgr.Instance!.SwitchView(ViewIndex.StartView, null, null);
-            loading.StartTask(loading.LoadSceneStartProgress(1, AppOpenAdWait, OnStartSceneLoaded));
+            // Asked for by name, the start screen comes at once, as a toy asked for by name does.
+            float wait = string.IsNullOrEmpty(scene) ? AppOpenAdWait : 0f;
+            loading.StartTask(loading.LoadSceneStartProgress(1, wait, OnStartSceneLoaded));
             return;
         }
         // A toy asked for on the command line opens as if picked on the start screen, without the app-open

@@ -65,16 +65,40 @@ public static class SceneRegistry
     /// <summary>The scenes that are not toys.</summary>
     public static readonly IReadOnlyList<DeveloperScene> DeveloperScenes =
     [
-        new(BootScene.Name, 0, BootScene.Build),
-        new(HomeScene, 1, BuildHome),
-        new(ToolRenderScene.Name, 90, ToolRenderScene.Build),
+        new(BootScene.Name, 0, BootScene.Build, "start-up: the managers; every run begins here, and --scene Boot starts as a plain run does"),
+        new(HomeScene, 1, BuildHome, "the start screen with its catalogue, as a player sees it"),
+        new(ToolRenderScene.Name, 90, ToolRenderScene.Build, "renders every board template to a picture in the data folder's screenshots"),
     ];
+
+    /// <summary>True for a scene that opens the start screen when asked for on the command line: the start scene, and the boot scene every run begins with.</summary>
+    public static bool OpensStartScreen(string? name) => name == HomeScene || name == BootScene.Name;
 
     /// <summary>True for a scene that is not a toy of the catalogue.</summary>
     public static bool IsDeveloperScene(string name)
     {
         foreach (var s in DeveloperScenes) if (s.Name == name) return true;
         return false;
+    }
+
+    /// <summary>
+    /// What <c>--list-scenes</c> prints: the toys, one a line with the title on its card, then the developer scenes
+    /// with what each is for, then any other scene <paramref name="engine"/> has registered.
+    /// </summary>
+    public static IEnumerable<string> Listing(GameEngine engine)
+    {
+        var registered = new HashSet<string>(engine.Scenes.RegisteredNames, StringComparer.Ordinal);
+        var toys = Toys.Where(t => registered.Contains(t.Scene)).ToList();
+        var tools = DeveloperScenes.Where(s => registered.Contains(s.Name)).ToList();
+        var listed = new HashSet<string>(toys.Select(t => t.Scene).Concat(tools.Select(s => s.Name)), StringComparer.Ordinal);
+        var others = engine.Scenes.RegisteredNames.Where(n => !listed.Contains(n)).ToList();
+        int width = listed.Concat(others).DefaultIfEmpty("").Max(n => n.Length) + 2;
+        yield return "Toys (open one with --scene NAME):";
+        foreach (var t in toys) yield return "  " + t.Scene.PadRight(width) + t.Title;
+        yield return "Developer scenes (not toys):";
+        foreach (var s in tools) yield return "  " + s.Name.PadRight(width) + s.Description;
+        if (others.Count == 0) yield break;
+        yield return "Other scenes:";
+        foreach (var n in others) yield return "  " + n;
     }
 
     public static void RegisterAll(GameEngine engine)
@@ -97,9 +121,12 @@ public static class SceneRegistry
         }
     }
 
-    /// <summary>The start scene: only a camera clearing to the catalogue's sky; the start view draws the rest.</summary>
+    /// <summary>
+    /// The start scene: only a camera clearing to the foot of the catalogue's sky, which is what shows in the band
+    /// the start view leaves below itself for the banner; the start view draws the rest.
+    /// </summary>
     static void BuildHome(Scene scene)
     {
-        new SceneObject("Home").AddComponent(new Camera { BackgroundColor = UiPalette.SkyMiddle, ClearFlags = CameraClearFlags.SolidColor });
+        new SceneObject("Home").AddComponent(new Camera { BackgroundColor = UiPalette.SkyBottom, ClearFlags = CameraClearFlags.SolidColor });
     }
 }

@@ -17,6 +17,9 @@ public sealed class HouseAdCards : Component
 
     public const string BannerLabel = "Ad · House banner";
 
+    /// <summary>The banner strip's height in canvas units; the screens keep as much free below them while it shows.</summary>
+    public const float BannerHeight = 150f;
+
     static readonly Color Shade = new(0.08f, 0.05f, 0.14f, 0.72f);
     static readonly Color CardColor = Color.FromBytes(255, 250, 253);
     static readonly Color Ink = Color.FromBytes(92, 64, 140);
@@ -25,6 +28,7 @@ public sealed class HouseAdCards : Component
     static readonly Color StripColor = Color.FromBytes(246, 236, 255);
 
     SceneObject _canvas = null!, _banner = null!, _card = null!;
+    Canvas _canvasScaler = null!;
     Text _title = null!, _body = null!, _closeLabel = null!;
     HouseAdNetwork _primary = null!;
     HouseSecondaryNetwork _secondary = null!;
@@ -53,7 +57,8 @@ public sealed class HouseAdCards : Component
         _primary = HouseAdNetwork.Current;
         _secondary = HouseSecondaryNetwork.Current;
         _canvas = SceneObject.CreateUI("House Ads Canvas", Transform);
-        _canvas.AddComponent(new Canvas { SortingOrder = SortingOrder });
+        // The banner draws in the band the screens keep free for it, so this canvas takes the whole screen.
+        _canvasScaler = _canvas.AddComponent(new Canvas { SortingOrder = SortingOrder, CoversReservedBand = true });
         BuildBanner();
         BuildCard();
         _canvas.SetActive(false);
@@ -61,8 +66,10 @@ public sealed class HouseAdCards : Component
 
     void BuildBanner()
     {
-        var strip = Rect("Banner", _canvas.Transform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 150));
-        strip.SceneObject.AddComponent(new Image { Color = Color.Black });
+        var strip = Rect("Banner", _canvas.Transform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, BannerHeight));
+        // Clear around the card: the band shows the screen's own colours, never a black bar. It still takes the
+        // touches that land on it, as a banner does.
+        strip.SceneObject.AddComponent(new Image { Color = Color.Clear });
         var inner = Rect("Panel", strip, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-40, -30));
         inner.SceneObject.AddComponent(new Image { Color = StripColor, CornerRadius = 24, RaycastTarget = false });
         Label(inner, "Label", BannerLabel, 52, Ink, TextAnchor.MiddleCenter, bold: true);
@@ -109,6 +116,9 @@ public sealed class HouseAdCards : Component
     {
         bool banner = _primary.AnyBannerVisible || _secondary.AnyBannerVisible;
         if (banner != _banner.ActiveSelf) _banner.SetActive(banner);
+        // The screens lay out above the banner while it shows (this frame's layout pass comes after this step).
+        float band = banner ? BannerHeight * _canvasScaler.ComputeScaleFactor(Screen.Width, Screen.Height) : 0f;
+        if (Screen.ReservedBottom != band) Screen.ReservedBottom = band;
 
         var ad = _primary.Showing;
         if (!ReferenceEquals(ad, _shown))

@@ -12,19 +12,40 @@ namespace Blisto.Toys.Boards;
 /// </summary>
 public static class BlistoScene
 {
-    /// <summary>The Blisto boards, the first card of the bubble boards' row; their templates are also assets for the render tool.</summary>
-    public static readonly ToyEntry BlistoEntry = new(BlistoName, 2, scene => Build(scene, Bar.Blisto), "Blisto Board", "blisto", () => UiArt.Current.BlistoBoard)
+    // The cards' pictures, the same for every engine of the process: drawn once, by whichever asks first.
+    static readonly Lazy<Texture2D> BlistoCard = new(() => BlistoBoardModel.Picture(BoardDesigns.Blisto[0], CardPicture, _cardCache));
+    static readonly Lazy<Texture2D> DimplCard = new(() => DimplBoardModel.Picture(BoardDesigns.Dimpl[0], CardPicture, _cardCache));
+
+    /// <summary>The Blisto boards, the first card of the bubble boards' row; their templates are also assets for the render tool. The card shows the board the scene opens with.</summary>
+    public static readonly ToyEntry BlistoEntry = new(BlistoName, 2, scene => Build(scene, Bar.Blisto), "Blisto Board", "blisto", () => Sprite.Create(BlistoCard.Value))
     {
         Shelf = ToyShelf.Boards,
-        Assets = engine => BoardTemplates.Register(engine, Bar.Blisto),
+        Assets = engine => { BoardTemplates.Register(engine, Bar.Blisto); DrawAhead(engine, BlistoCard); },
     };
 
-    /// <summary>The dimple boards, beside the Blisto boards.</summary>
-    public static readonly ToyEntry DimplEntry = new(DimplName, 3, scene => Build(scene, Bar.Dimpl), "Dimple Board", "dimple", () => UiArt.Current.DimpleBoard)
+    /// <summary>The dimple boards, beside the Blisto boards; the card shows the board the scene opens with.</summary>
+    public static readonly ToyEntry DimplEntry = new(DimplName, 3, scene => Build(scene, Bar.Dimpl), "Dimple Board", "dimple", () => Sprite.Create(DimplCard.Value))
     {
         Shelf = ToyShelf.Boards,
-        Assets = engine => BoardTemplates.Register(engine, Bar.Dimpl),
+        Assets = engine => { BoardTemplates.Register(engine, Bar.Dimpl); DrawAhead(engine, DimplCard); },
     };
+
+    /// <summary>Size of a board card's picture in pixels.</summary>
+    public const int CardPicture = 320;
+
+    // The body textures the card pictures need are kept with the boards' own, so the boards find them drawn.
+    static PictureCache? _cardCache;
+
+    /// <summary>
+    /// A run that keeps its pictures starts drawing a card's picture on the thread pool as it registers, as the
+    /// screens' art is drawn ahead, so the start screen finds it ready (or waits for it, never drawing it twice).
+    /// </summary>
+    static void DrawAhead(GameEngine engine, Lazy<Texture2D> card)
+    {
+        if (PictureCache.Of(engine) is not { } cache || card.IsValueCreated) return;
+        _cardCache ??= cache;
+        _ = Task.Run(() => card.Value);
+    }
 
     public const string BlistoName = "Blisto";
     public const string DimplName = "Dimpl";
@@ -35,7 +56,8 @@ public static class BlistoScene
     public const float BoardHeight = 0.66f;
 
     const float StripHeight = 330f, Card = 230f, CardGap = 24f, CardPad = 30f;
-    const float Swatch = 100f, SwatchGap = 14f, PanelY = 356f;
+    // The swatches fit a portrait screen's 1080 units with room for the chosen one to stand out.
+    const float Swatch = 96f, SwatchGap = 14f, PanelY = 360f;
 
     public static void Build(Scene scene, Bar bar)
     {
@@ -129,9 +151,9 @@ public static class BlistoScene
         var group = panel.SceneObject.AddComponent(new CanvasGroup { Alpha = 0f, Interactable = false });
 
         var def = SwatchAt(panel, "Default", 0, Color.White);
-        var colour = Place(def, "Colour", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-20f, -20f));
-        var colourImage = colour.SceneObject.AddComponent(new Image { Color = Color.White, CornerRadius = (Swatch - 20f) * 0.5f, RaycastTarget = false });
-        var picture = Place(def, "Picture", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-20f, -20f));
+        var colour = Place(def, "Colour", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-22f, -22f));
+        var colourImage = colour.SceneObject.AddComponent(new Image { Color = Color.White, CornerRadius = (Swatch - 22f) * 0.5f, RaycastTarget = false });
+        var picture = Place(def, "Picture", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-22f, -22f));
         var raw = picture.SceneObject.AddComponent(new RawImage { RaycastTarget = false });
         var view = panel.SceneObject.AddComponent(new ColorView
         {
@@ -140,12 +162,15 @@ public static class BlistoScene
             _colorDefault = colourImage,
             _rawimageDefault = raw,
             canvasGroup = group,
+            _swatchDefault = def.SceneObject.GetComponent<Image>(),
         });
+        view.swatches.Add(view._swatchDefault!);
         def.SceneObject.AddComponent(new Button()).OnClick.AddPersistentListener(view.OnClick_DefaultTexture);
         for (int i = 0; i < swatches.Length; i++)
         {
             var rt = SwatchAt(panel, "Swatch " + i, i + 1, swatches[i]);
             var image = rt.SceneObject.GetComponent<Image>()!;
+            view.swatches.Add(image);
             rt.SceneObject.AddComponent(new Button()).OnClick.AddPersistentListener(view.OnClick_Color, image);
         }
         return view;
@@ -153,7 +178,8 @@ public static class BlistoScene
 
     static RectTransform SwatchAt(RectTransform panel, string name, int index, Color color)
     {
-        var rt = Place(panel, name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(index * (Swatch + SwatchGap), 0f), new Vector2(Swatch, Swatch));
+        // Pivot in the middle, so the chosen swatch grows about its centre.
+        var rt = Place(panel, name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(index * (Swatch + SwatchGap) + Swatch * 0.5f, 0f), new Vector2(Swatch, Swatch));
         rt.SceneObject.AddComponent(new Image
         {
             Color = color,
@@ -168,7 +194,11 @@ public static class BlistoScene
 
     static void BackgroundButton(Transform canvas)
     {
-        var rt = Place(canvas, "Background Button", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-36f, -250f), new Vector2(124f, 124f));
+        // In the play screen's top row, just left of its gear: clear of the settings panel that drops below the gear
+        // and of every board's corners.
+        const float size = 124f;
+        var at = new Vector2(-(PlayViewTemplate.Margin + PlayViewTemplate.ButtonSize + 28f), -(PlayViewTemplate.Margin + (PlayViewTemplate.ButtonSize - size) * 0.5f));
+        var rt = Place(canvas, "Background Button", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), at, new Vector2(size, size));
         rt.SceneObject.AddComponent(new Image { Color = Color.White, CornerRadius = 62f, ShadowColor = new Color(0.4f, 0.35f, 0.6f, 0.25f), ShadowOffset = new Vector2(0f, -5f) });
         var glyph = Place(rt, "Glyph", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-30f, -30f));
         glyph.SceneObject.AddComponent(new Image { Sprite = Sprite.Create(BoardLibrary.BackgroundGlyph), PreserveAspect = true, RaycastTarget = false });

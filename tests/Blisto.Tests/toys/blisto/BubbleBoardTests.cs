@@ -50,11 +50,14 @@ public class BubbleBoardTests
     }
 
     [Fact]
-    public void A_distance_selection_takes_exactly_one_dome_and_mirroring_it_presses_it_through_the_board()
+    public void A_distance_selection_takes_exactly_one_dome_and_mirroring_it_through_the_face_presses_it_in()
     {
         var (m, bubbles) = HeartBoard();
-        float s = MathF.Sqrt(R * R + T * T / 4);
-        var c = new Vector3(bubbles[3], 0);
+        float face = -T / 2, s = MathF.Sqrt(R * R + T * T);
+        var c = new Vector3(bubbles[3], face);
+        var dome = new HashSet<int>(m.GetTriangles(1));
+        var mineOnDome = dome.Where(i => Vector3.Distance(m.Vertices[i], new Vector3(bubbles[3], face)) <= R + 1e-4f).ToHashSet();
+        Assert.Equal(20 * 5 + 1, mineOnDome.Count);
         var picked = new List<int>();
         float nearestOther = float.PositiveInfinity;
         for (int i = 0; i < m.VertexCount; i++)
@@ -62,19 +65,28 @@ public class BubbleBoardTests
             float d = Vector3.Distance(m.Vertices[i], c);
             if (d < (R + s) / 2) picked.Add(i); else nearestOther = MathF.Min(nearestOther, d);
         }
-        Assert.Equal(20 * 5 + 1, picked.Count);
+        Assert.True(mineOnDome.IsSubsetOf(picked));
+        // Besides its dome, a selection holds only the hole's rim on the front face, where the dome stands.
+        Assert.All(picked.Where(i => !mineOnDome.Contains(i)), i =>
+        {
+            Assert.Equal(face, m.Vertices[i].Z, 4);
+            Assert.Equal(R, Vector2.Distance(new Vector2(m.Vertices[i].X, m.Vertices[i].Y), bubbles[3]), 3);
+        });
         Assert.True(nearestOther > s - 1e-4f);
+        // No wall of the hole shows: the dome's base ring is the hole's front rim.
+        Assert.All(mineOnDome, i => Assert.True(m.Vertices[i].Z <= face + 1e-4f));
 
-        // Pressing: each selected vertex mirrored through the board plane, then normals recalculated.
+        // Pressing: each selected vertex mirrored through the front face, then normals recalculated.
         var boardBefore = Part(m, 0);
-        foreach (int i in picked) m.Vertices[i] = m.Vertices[i] with { Z = -m.Vertices[i].Z };
+        foreach (int i in picked) m.Vertices[i] = m.Vertices[i] with { Z = 2 * face - m.Vertices[i].Z };
         m.RecalculateNormals();
         var apex = picked.OrderByDescending(i => m.Vertices[i].Z).First();
-        Assert.Equal(H, m.Vertices[apex].Z, 4);
+        Assert.Equal(face + H, m.Vertices[apex].Z, 4);
         // Seen from the front the dent still faces the viewer, so it is drawn and lit as a hollow.
         Assert.True(m.Normals[apex].Z < -0.9f);
         MeshCheck.AssertWatertight(Part(m, 0));
         Assert.Equal(boardBefore.Vertices.Length, m.VertexCount);
+        Assert.Equal(boardBefore.Vertices.Where((v, i) => !dome.Contains(i)), m.Vertices.Where((v, i) => !dome.Contains(i)));
     }
 
     [Theory]

@@ -179,7 +179,7 @@ public class BubbleTests
         var v = dimples[0].mesh!.Vertices;
         foreach (var d in dimples)
         {
-            Assert.Equal(model.Design.Radius * DimplBoardModel.DomeHeightRatio, d.targetVertices.Max(t => t.Z), 3);
+            Assert.Equal(DimplBoardModel.MarkerZ + model.Design.Radius * DimplBoardModel.DomeHeightRatio, d.targetVertices.Max(t => t.Z), 3);
             for (int k = 0; k < d.blistoBubbleV2s.Count; k++) AssertNear(d.targetVertices[k], v[d.blistoBubbleV2s[k]]);
         }
         Assert.True(model.Mesh.Vertices.Min(p => p.Z) < 0f);

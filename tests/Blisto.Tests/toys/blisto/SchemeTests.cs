@@ -111,6 +111,54 @@ public class SchemeTests
     }
 
     [Fact]
+    public void The_chosen_swatch_is_ringed_and_lifted_and_the_others_are_not()
+    {
+        using var f = new BoardFixture().Load();
+        var view = f.Controller._colorView!;
+        f.H.Seconds(0.6f);
+        void Chosen(Image expected)
+        {
+            f.H.Seconds(0.3f);
+            Assert.Same(expected, view.Chosen);
+            foreach (var swatch in view.swatches)
+            {
+                bool on = ReferenceEquals(swatch, expected);
+                Assert.Equal(on ? ColorView.ChosenRing : new Color(1f, 1f, 1f, 0.95f), swatch.OutlineColor);
+                Assert.Equal(on ? ColorView.ChosenScale : 1f, swatch.Transform.LocalScale.X, 3);
+            }
+        }
+        Assert.Equal(BoardPalette.Swatches.Length + 1, view.swatches.Count);
+        Chosen(view._swatchDefault!);                      // a shown board wears its own look
+        var third = view.swatches[3];
+        f.H.Tap(Centre(third));
+        Chosen(third);
+        Assert.Equal(third.Color, f.Controller._currentMaterialFidget!.Color);
+        f.H.Tap(Centre(view._swatchDefault!));
+        Chosen(view._swatchDefault!);
+        f.Controller.OnShowBlisto(f.Controller._PrefabsBlisto[2]);
+        f.H.Tap(Centre(view.swatches[5]));
+        f.Controller.OnShowBlisto(f.Controller._PrefabsBlisto[3]);
+        Chosen(view._swatchDefault!);                      // another board comes in its own look again
+    }
+
+    [Fact]
+    public void Every_swatch_fits_the_screen_whole_even_when_chosen()
+    {
+        using var f = new BoardFixture();
+        f.H.Engine.Screen.SetSize(540, 960);
+        f.Load();
+        var view = f.Controller._colorView!;
+        f.H.Seconds(0.6f);
+        f.H.Tap(Centre(view.swatches[^1]));
+        f.H.Seconds(0.3f);
+        foreach (var swatch in view.swatches)
+        {
+            var r = ((RectTransform)swatch.Transform).GetScreenRect();
+            Assert.True(r.X >= 0f && r.X + r.Width <= 540f, $"{swatch.SceneObject.Name} runs off the screen: {r}");
+        }
+    }
+
+    [Fact]
     public void A_board_without_a_scheme_spawns_nothing_and_ignores_both_recolour_requests()
     {
         using var f = new BoardFixture().Load(Bar.Dimpl);

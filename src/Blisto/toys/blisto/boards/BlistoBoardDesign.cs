@@ -26,6 +26,6 @@ public sealed record BlistoBoardDesign(
     /// <summary>Centre of the rings for <see cref="BubbleOrder.Rings"/>, as fractions of the outline's bounds.</summary>
     public Vector2 RingCentre { get; init; } = new(0.5f, 0.5f);
 
-    /// <summary>Bubbles on half-rings around <see cref="RingCentre"/> (an arch) instead of a grid.</summary>
-    public bool ArcLayout { get; init; }
+    /// <summary>Where the bubbles go: a grid (the default), rings following the outline, or half-rings (an arch).</summary>
+    public BubbleArrangement Arrangement { get; init; } = BubbleArrangement.Grid;
 }

@@ -41,6 +41,26 @@ public sealed class BlistoBoardModel
     /// <param name="pictures">Where the body's texture and the strip picture are kept between runs (none: drawn each time).</param>
     public static BlistoBoardModel Build(BlistoBoardDesign d, PictureCache? pictures = null)
     {
+        var m = Laid(d, pictures);
+        float r = d.Bubble * 0.5f;
+        m.Body = BodyMesh(m.Outline, m.Points, r, m.Thickness, m.Bevel, d.Name);
+        m.Icon = m.Kept(d.Name + " icon", () => BoardIcon.Draw(m.Outline, m.BodyTexture, m.Points, r, m.BubbleColors, name: d.Name + " icon"));
+        return m;
+    }
+
+    /// <summary>
+    /// The board drawn flat, as its strip picture is, at <paramref name="size"/> pixels: for the catalogue card that
+    /// opens it. Only what the picture needs is made (no mesh).
+    /// </summary>
+    public static Texture2D Picture(BlistoBoardDesign d, int size, PictureCache? pictures = null)
+    {
+        var m = Laid(d, pictures);
+        return BoardIcon.Draw(m.Outline, m.BodyTexture, m.Points, d.Bubble * 0.5f, m.BubbleColors, size, d.Name + " picture");
+    }
+
+    // The outline, the bubbles and their colours, and the body's texture.
+    static BlistoBoardModel Laid(BlistoBoardDesign d, PictureCache? pictures)
+    {
         var m = new BlistoBoardModel(d, pictures);
         m.Outline = BoardShapes.Make(d.Shape, d.Width, d.Height);
         m.Bounds = Engine.Outline.Bounds(m.Outline);
@@ -50,11 +70,11 @@ public sealed class BlistoBoardModel
         var face = Engine.Outline.Inset(m.Outline, m.Bevel);
         var ringCentre = new Vector2(m.Bounds.X + d.RingCentre.X * m.Bounds.Width, m.Bounds.Y + d.RingCentre.Y * m.Bounds.Height);
         float margin = reach + d.Gap * 0.4f;
-        var placed = d.ArcLayout ? BubbleLayout.Arcs(face, ringCentre, spacing, margin) : BubbleLayout.Place(face, spacing, margin, d.Hexagonal);
-        m.Points = BubbleLayout.Arrange(placed, d.Order, ringCentre, spacing, out var groups);
+        var placed = BubbleLayout.Layout(d.Arrangement, face, spacing, margin, d.Hexagonal, ringCentre);
+        // Bubbles off a grid seldom share a row exactly: rows and columns are bands a bubble wide.
+        float band = d.Arrangement == BubbleArrangement.Rings ? spacing : 0f;
+        m.Points = BubbleLayout.Arrange(placed, d.Order, ringCentre, spacing, out var groups, band);
         m.Colour(groups, ringCentre);
-        m.Body = BodyMesh(m.Outline, m.Points, r, m.Thickness, m.Bevel, d.Name);
-        m.Icon = m.Kept(d.Name + " icon", () => BoardIcon.Draw(m.Outline, m.BodyTexture, m.Points, r, m.BubbleColors, name: d.Name + " icon"));
         return m;
     }
 

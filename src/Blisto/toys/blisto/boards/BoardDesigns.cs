@@ -11,27 +11,28 @@ public static class BoardDesigns
 
     public static readonly BlistoBoardDesign[] Blisto =
     {
-        new("Circle", BoardShape.Circle, W, H, 0.5f, 0.1f, true, BubbleOrder.Rows, BoardLook.Bands, Rainbow, 11),
+        // A round board in concentric rainbow rings; the hexagon beside it keeps straight hexagonal rows.
+        new("Circle", BoardShape.Circle, W, H, 0.5f, 0.1f, true, BubbleOrder.Rings, BoardLook.Bands, Rainbow, 11) { Arrangement = BubbleArrangement.Rings },
         new("Square", BoardShape.Square, 3.9f, 3.9f, 0.5f, 0.1f, false, BubbleOrder.Rows, BoardLook.Bands, Rainbow, 12),
-        new("Heart", BoardShape.Heart, W, H, 0.48f, 0.1f, true, BubbleOrder.Rows, BoardLook.Plain, new[] { Pink }, 13),
-        new("Star", BoardShape.Star, 4.3f, H, 0.44f, 0.09f, true, BubbleOrder.Rows, BoardLook.TieDye, new[] { Pink, Lilac, Sky, Lemon }, 14),
+        new("Heart", BoardShape.Heart, W, H, 0.46f, 0.09f, true, BubbleOrder.Rows, BoardLook.Plain, new[] { Pink }, 13) { Arrangement = BubbleArrangement.Rings },
+        new("Star", BoardShape.Star, 4.3f, H, 0.4f, 0.08f, true, BubbleOrder.Rows, BoardLook.TieDye, new[] { Pink, Lilac, Sky, Lemon }, 14) { Arrangement = BubbleArrangement.Rings },
         new("Hexagon", BoardShape.Hexagon, W, H, 0.5f, 0.1f, true, BubbleOrder.Rows, BoardLook.Bands, Rainbow, 15),
         new("Octagon", BoardShape.Octagon, W, H, 0.5f, 0.1f, true, BubbleOrder.Rows, BoardLook.Marble,
             new[] { new Color(0.97f, 0.95f, 1f), new Color(0.62f, 0.5f, 0.9f), Lilac }, 16),
         new("Triangle", BoardShape.Triangle, 4.3f, 4.0f, 0.48f, 0.1f, true, BubbleOrder.Rows, BoardLook.Plain, new[] { Mint }, 17),
         new("Rainbow", BoardShape.Rainbow, 4.2f, H, 0.34f, 0.07f, true, BubbleOrder.Rings, BoardLook.Bands, Rainbow, 18)
-            { RingCentre = new Vector2(0.5f, 0.256f), ArcLayout = true },
-        new("Cloud", BoardShape.Cloud, 4.2f, H, 0.48f, 0.1f, true, BubbleOrder.Rows, BoardLook.Plain, new[] { Sky }, 19),
-        new("Flower", BoardShape.Flower, W, H, 0.48f, 0.1f, true, BubbleOrder.Rings, BoardLook.Bands, new[] { Pink, Coral, Lemon }, 20),
-        new("Butterfly", BoardShape.Butterfly, 4.2f, H, 0.44f, 0.09f, true, BubbleOrder.Rows, BoardLook.TieDye, new[] { Aqua, Lilac, Pink, Sky }, 21),
-        new("Paw", BoardShape.Paw, W, H, 0.46f, 0.1f, true, BubbleOrder.Rows, BoardLook.Glitter,
-            new[] { Peach, new Color(1f, 0.98f, 0.9f), Coral }, 22),
-        new("Fish", BoardShape.Fish, 4.2f, H, 0.38f, 0.08f, true, BubbleOrder.Columns, BoardLook.Bands, Rainbow, 23),
+            { RingCentre = new Vector2(0.5f, 0.256f), Arrangement = BubbleArrangement.Arcs },
+        new("Cloud", BoardShape.Cloud, 4.2f, H, 0.46f, 0.09f, true, BubbleOrder.Rows, BoardLook.Plain, new[] { Sky }, 19) { Arrangement = BubbleArrangement.Rings },
+        new("Flower", BoardShape.Flower, W, H, 0.44f, 0.09f, true, BubbleOrder.Rings, BoardLook.Bands, new[] { Pink, Coral, Lemon }, 20) { Arrangement = BubbleArrangement.Rings },
+        new("Butterfly", BoardShape.Butterfly, 4.2f, H, 0.4f, 0.08f, true, BubbleOrder.Rows, BoardLook.TieDye, new[] { Aqua, Lilac, Pink, Sky }, 21) { Arrangement = BubbleArrangement.Rings },
+        new("Paw", BoardShape.Paw, W, H, 0.44f, 0.09f, true, BubbleOrder.Rows, BoardLook.Glitter,
+            new[] { Peach, new Color(1f, 0.98f, 0.9f), Coral }, 22) { Arrangement = BubbleArrangement.Rings },
+        new("Fish", BoardShape.Fish, 4.2f, H, 0.38f, 0.08f, true, BubbleOrder.Columns, BoardLook.Bands, Rainbow, 23) { Arrangement = BubbleArrangement.Rings },
         new("Ice Cream", BoardShape.IceCream, W, H, 0.4f, 0.08f, true, BubbleOrder.Rows, BoardLook.Bands,
-            new[] { Pink, Mint, Lemon, new Color(0.93f, 0.7f, 0.46f), new Color(0.86f, 0.6f, 0.38f), new Color(0.93f, 0.7f, 0.46f), new Color(0.86f, 0.6f, 0.38f) }, 24),
-        new("Dinosaur", BoardShape.Dinosaur, 4.2f, H, 0.33f, 0.07f, true, BubbleOrder.Rows, BoardLook.Plain, new[] { Lime }, 25),
+            new[] { Pink, Mint, Lemon, new Color(0.93f, 0.7f, 0.46f), new Color(0.86f, 0.6f, 0.38f), new Color(0.93f, 0.7f, 0.46f), new Color(0.86f, 0.6f, 0.38f) }, 24) { Arrangement = BubbleArrangement.Rings },
+        new("Dinosaur", BoardShape.Dinosaur, 4.2f, H, 0.33f, 0.07f, true, BubbleOrder.Rows, BoardLook.Plain, new[] { Lime }, 25) { Arrangement = BubbleArrangement.Rings },
         new("Game Pad", BoardShape.GamePad, 4.2f, H, 0.38f, 0.08f, true, BubbleOrder.Rows, BoardLook.Marble,
-            new[] { new Color(0.9f, 0.97f, 1f), new Color(0.3f, 0.62f, 0.95f), Sky }, 26),
+            new[] { new Color(0.9f, 0.97f, 1f), new Color(0.3f, 0.62f, 0.95f), Sky }, 26) { Arrangement = BubbleArrangement.Rings },
     };
 
     public static readonly DimplBoardDesign[] Dimpl =

@@ -10,7 +10,11 @@ namespace Blisto.Toys.Boards;
 /// </summary>
 public static class BoardLibrary
 {
-    static readonly Lazy<Mesh> Dome = new(() => MeshGen.Dome(0.5f, 0.42f, 0.15f, 0.035f, 0.05f, 28, 8, closeBase: false));
+    // A narrow flange: it lies on the board's face round the hole, and neighbours' flanges must not meet.
+    static readonly Lazy<Mesh> Dome = new(() => MeshGen.Dome(0.5f, 0.42f, FlangeWidth, FlangeThickness, 0.03f, 28, 8, closeBase: false));
+
+    /// <summary>The bubble's flange, in dome units (the dome is 1 across): a thin lip round its foot.</summary>
+    public const float FlangeWidth = 0.06f, FlangeThickness = 0.03f;
     static readonly Lazy<Mesh> DomeIn = new(() => InsideOut(Dome.Value, BoardTemplates.PressedDepth));
     static readonly Lazy<Texture2D> BackgroundPicture = new(() => BoardTextures.Background(512, 512,
         new Color(0.84f, 0.9f, 1f), new Color(1f, 0.91f, 0.96f), 7, "board background"));
@@ -22,14 +26,15 @@ public static class BoardLibrary
     static PictureCache? _pictures;
 
     /// <summary>
-    /// The bubble's body: an open silicone dome 1 across (radius 0.5) rising 0.42 along +y from a thin flange,
-    /// open underneath so that, turned inside out, it shows its inner side.
+    /// The bubble's body: an open silicone dome 1 across (radius 0.5) rising 0.42 along +y from a thin flange that
+    /// lies on the board's face round its hole, open underneath so that, turned inside out, it shows its inner side.
     /// </summary>
     public static Mesh BubbleDome => Dome.Value;
 
     /// <summary>
-    /// The bubble's body pressed in: the dome mirrored through its base to <see cref="BoardTemplates.PressedDepth"/>
-    /// of its height, its front facing the hollow (so lighting reads right without a mirroring transform).
+    /// The bubble's body pressed in: the dome mirrored through the top of its flange to
+    /// <see cref="BoardTemplates.PressedDepth"/> of its height, its front facing the hollow (so lighting reads right
+    /// without a mirroring transform); the flange stays on the face as a pressed bubble's rim does.
     /// </summary>
     public static Mesh BubbleDomeIn => DomeIn.Value;
 
@@ -50,14 +55,17 @@ public static class BoardLibrary
     public static IReadOnlyList<BlistoBoardModel> Blisto => BlistoModels.Value;
     public static IReadOnlyList<DimplBoardModel> Dimpl => DimplModels.Value;
 
-    // Mirrored positions with the winding kept face the other way, into the hollow; the normals follow.
+    // Mirrored positions with the winding kept face the other way, into the hollow; the normals follow. The flange,
+    // below its top, stays as it is.
     static Mesh InsideOut(Mesh dome, float depth)
     {
         var v = (Vector3[])dome.Vertices.Clone();
         var n = (Vector3[])dome.Normals.Clone();
+        const float lip = FlangeThickness;
         for (int i = 0; i < v.Length; i++)
         {
-            v[i] = new Vector3(v[i].X, -depth * v[i].Y, v[i].Z);
+            if (v[i].Y <= lip + 1e-5f) continue;
+            v[i] = new Vector3(v[i].X, lip - depth * (v[i].Y - lip), v[i].Z);
             n[i] = Vector3.Normalize(new Vector3(-n[i].X, n[i].Y / depth, -n[i].Z));
         }
         var m = new Mesh(dome.Name + " pressed") { Vertices = v, Normals = n, UV = dome.UV, Triangles = dome.Triangles, NormalWeld = dome.NormalWeld };

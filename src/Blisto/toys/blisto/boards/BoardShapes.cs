@@ -21,7 +21,8 @@ public static class BoardShapes
             BoardShape.Square => Outline.RoundedRect(width, height, small * 0.13f, 10),
             BoardShape.Heart => Outline.Heart(2f, 96),
             BoardShape.Star => Outline.Star(5, 1f, 0.56f, 0.12f, 6),
-            BoardShape.Hexagon => Outline.RegularPolygon(6, 1f, 90f, 0.14f, 8),
+            // Flat top and bottom: the slanted sides run along a hexagonal grid's rows, which fill it edge to edge.
+            BoardShape.Hexagon => Outline.RegularPolygon(6, 1f, 0f, 0.14f, 8),
             BoardShape.Octagon => Outline.RegularPolygon(8, 1f, 22.5f, 0.12f, 6),
             BoardShape.Triangle => Outline.RegularPolygon(3, 1f, 90f, 0.2f, 10),
             BoardShape.Pill => Outline.RoundedRect(width, height, small * 0.5f, 16),
@@ -36,7 +37,7 @@ public static class BoardShapes
         BoardShape.Rainbow => Contour.Trace(Rainbow, Rect.MinMax(-1.5f, -0.7f, 1.5f, 1.5f)),
         BoardShape.Cloud => Contour.Trace(Cloud, Rect.MinMax(-1.5f, -1f, 1.5f, 1.2f)),
         BoardShape.Flower => Contour.Trace(Flower, Rect.MinMax(-1.3f, -1.3f, 1.3f, 1.3f), 200),
-        BoardShape.Butterfly => Contour.Trace(Butterfly, Rect.MinMax(-1.5f, -1.3f, 1.5f, 1.4f), 200),
+        BoardShape.Butterfly => Contour.Trace(Butterfly, Rect.MinMax(-1.5f, -1.3f, 1.5f, 1.55f), 240, 260),
         BoardShape.Paw => Contour.Trace(Paw, Rect.MinMax(-1.4f, -1.4f, 1.4f, 1.5f), 200),
         BoardShape.Fish => Contour.Trace(Fish, Rect.MinMax(-1.7f, -1.1f, 1.5f, 1.1f)),
         BoardShape.IceCream => Contour.Trace(IceCream, Rect.MinMax(-1.1f, -1.8f, 1.1f, 1.5f)),
@@ -73,22 +74,28 @@ public static class BoardShapes
         return d;
     }
 
+    // Four wings, the upper pair broad and swept up, the lower pair smaller and swept down, with a notch between
+    // them on each side; a slim body with a round head and two clubbed feelers.
     static float Butterfly(Vector2 p)
     {
         var m = new Vector2(MathF.Abs(p.X), p.Y); // the wings mirror about the body
-        float d = Capsule(p, new Vector2(0f, -0.9f), new Vector2(0f, 0.85f), 0.16f, 0.2f);
-        d = SmoothUnion(d, Ellipse(m, new Vector2(0.72f, 0.42f), 0.7f, 0.6f, -20f), 0.2f);
-        d = SmoothUnion(d, Ellipse(m, new Vector2(0.58f, -0.5f), 0.5f, 0.44f, 25f), 0.2f);
+        float d = Capsule(p, new Vector2(0f, -0.78f), new Vector2(0f, 0.62f), 0.13f, 0.15f);
+        d = MathF.Min(d, Circle(p, new Vector2(0f, 0.8f), 0.17f));
+        d = SmoothUnion(d, Ellipse(m, new Vector2(0.66f, 0.4f), 0.66f, 0.5f, 28f), 0.08f);
+        d = SmoothUnion(d, Ellipse(m, new Vector2(0.5f, -0.5f), 0.46f, 0.38f, -32f), 0.08f);
+        d = SmoothUnion(d, Capsule(m, new Vector2(0.05f, 0.9f), new Vector2(0.32f, 1.24f), 0.05f, 0.05f), 0.04f);
+        d = MathF.Min(d, Circle(m, new Vector2(0.35f, 1.27f), 0.1f));
         return d;
     }
 
     static float Paw(Vector2 p)
     {
-        float d = Ellipse(p, new Vector2(0f, -0.45f), 0.82f, 0.68f);
-        d = SmoothUnion(d, Circle(p, new Vector2(-0.88f, 0.38f), 0.34f), 0.3f);
-        d = SmoothUnion(d, Circle(p, new Vector2(-0.34f, 0.8f), 0.36f), 0.3f);
-        d = SmoothUnion(d, Circle(p, new Vector2(0.34f, 0.8f), 0.36f), 0.3f);
-        d = SmoothUnion(d, Circle(p, new Vector2(0.88f, 0.38f), 0.34f), 0.3f);
+        // A broad pad with four round toes just touching it, each its own lobe with a notch between.
+        float d = Ellipse(p, new Vector2(0f, -0.42f), 0.84f, 0.64f);
+        d = SmoothUnion(d, Circle(p, new Vector2(-0.9f, 0.2f), 0.33f), 0.12f);
+        d = SmoothUnion(d, Circle(p, new Vector2(-0.36f, 0.56f), 0.35f), 0.12f);
+        d = SmoothUnion(d, Circle(p, new Vector2(0.36f, 0.56f), 0.35f), 0.12f);
+        d = SmoothUnion(d, Circle(p, new Vector2(0.9f, 0.2f), 0.33f), 0.12f);
         return d;
     }
 

@@ -141,8 +141,9 @@ public sealed class BoardTemplates
         var markers = new Transform[m.Points.Length];
         for (int i = 0; i < markers.Length; i++)
         {
+            // On the body's front face: the bubble's rim lies on the face round its hole, covering the hole's edge.
             var p = new SceneObject("Point " + i, points.Transform);
-            p.Transform.LocalPosition = new Vector3(m.Points[i], 0f);
+            p.Transform.LocalPosition = new Vector3(m.Points[i], -m.Thickness * 0.5f);
             p.Transform.LocalScale = new Vector3(m.Design.Bubble);
             markers[i] = p.Transform;
         }
@@ -163,9 +164,10 @@ public sealed class BoardTemplates
         for (int i = 0; i < m.Design.Dimples.Length; i++)
         {
             var d = new SceneObject("Dimple " + i, body.Transform) { Layer = BubbleLayer };
-            d.Transform.LocalPosition = new Vector3(m.Design.Dimples[i], 0f);
+            // On the front face: the dome is pressed in by mirroring it through that face, its rim staying put.
+            d.Transform.LocalPosition = new Vector3(m.Design.Dimples[i], DimplBoardModel.MarkerZ);
             d.AddComponent(new SphereCollider { Radius = m.Design.Radius });
-            d.AddComponent(new BubbleV2 { rangeCheck = m.RangeCheck, addRange = 0f, _axisCalculator = Axis.Z });
+            d.AddComponent(new BubbleV2 { rangeCheck = m.RangeCheck, addRange = 2f * DimplBoardModel.MarkerZ, _axisCalculator = Axis.Z });
         }
         root.AddComponent(new FidgetPop { _defaultTexture = m.BodyTexture, _parentBubble = body.Transform });
         return root;

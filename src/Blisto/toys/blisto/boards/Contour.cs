@@ -5,7 +5,8 @@ namespace Blisto.Toys.Boards;
 
 /// <summary>
 /// Traces the outline where a signed distance field crosses zero (marching squares), so any silhouette made of
-/// <see cref="ShapeField"/> primitives becomes a closed outline for <see cref="MeshGen.Extrude"/>.
+/// <see cref="ShapeField"/> primitives becomes a closed outline for <see cref="MeshGen.Extrude"/>, and the loops a
+/// sampled field makes at a level (the rings a board's bubbles follow).
 /// </summary>
 public static class Contour
 {
@@ -25,6 +26,28 @@ public static class Contour
             for (int i = 0; i <= nx; i++)
                 v[j * w + i] = field(Corner(bounds, step, i, j));
 
+        Vector2[] best = Array.Empty<Vector2>();
+        float bestArea = 0f;
+        foreach (var loop in Loops(v, nx, ny, new Vector2(bounds.X, bounds.Y), step))
+        {
+            float area = MathF.Abs(Outline.SignedArea(loop));
+            if (area > bestArea) { bestArea = area; best = loop; }
+        }
+        if (best.Length < 3) throw new ArgumentException("The shape has no closed outline inside the given bounds.", nameof(field));
+        return Outline.EnsureCounterClockwise(Outline.Resample(best, points));
+    }
+
+    /// <summary>
+    /// Every closed loop where the sampled <paramref name="values"/> cross zero (negative inside), marching squares
+    /// over a grid of <paramref name="nx"/> x <paramref name="ny"/> cells of <paramref name="step"/> from
+    /// <paramref name="origin"/> (values row by row, <paramref name="nx"/> + 1 to a row). Chains that run into the
+    /// grid's border are left out.
+    /// </summary>
+    public static List<Vector2[]> Loops(float[] values, int nx, int ny, Vector2 origin, float step)
+    {
+        var v = values;
+        int w = nx + 1;
+        var bounds = new Rect(origin.X, origin.Y, nx * step, ny * step);
         // Each crossed grid edge carries one outline point; a crossing joins the two cell segments that meet there.
         var links = new Dictionary<int, (int A, int B)>();
         var at = new Dictionary<int, Vector2>();
@@ -53,8 +76,7 @@ public static class Contour
                 }
             }
 
-        Vector2[] best = Array.Empty<Vector2>();
-        float bestArea = 0f;
+        var loops = new List<Vector2[]>();
         var seen = new HashSet<int>();
         foreach (int start in links.Keys)
         {
@@ -68,11 +90,9 @@ public static class Contour
                 prev = cur; cur = next;
             }
             if (cur != start || loop.Count < 3) continue; // an open chain: the shape ran into the border
-            float area = MathF.Abs(Outline.SignedArea(loop));
-            if (area > bestArea) { bestArea = area; best = loop.ToArray(); }
+            loops.Add(loop.ToArray());
         }
-        if (best.Length < 3) throw new ArgumentException("The shape has no closed outline inside the given bounds.", nameof(field));
-        return Outline.EnsureCounterClockwise(Outline.Resample(best, points));
+        return loops;
 
         void Join(int a, int b) { Link(a, b); Link(b, a); }
         void Link(int from, int to) => links[from] = links.TryGetValue(from, out var l) ? (l.A, to) : (to, -1);

@@ -23,15 +23,19 @@ public sealed class DimplBoardModel
     public Texture2D BodyTexture { get; private set; } = null!;
     public Texture2D Icon { get; private set; } = null!;
 
+    /// <summary>Where a dimple's marker stands: on the body's front face, the plane its dome stands on and presses in through.</summary>
+    public const float MarkerZ = -Thickness * 0.5f;
+
     /// <summary>
-    /// A selection radius strictly between the dome radius (its base ring) and the distance of the nearest vertex
-    /// that is not the dome's (the hole's rim on either face), so each marker takes exactly its own dome.
+    /// A selection radius, from a marker on the front face, strictly between the dome radius (its base ring, on the
+    /// hole's front rim) and the distance of the nearest vertex that is not the dome's (the hole's rim on the back
+    /// face), so each marker takes exactly its own dome.
     /// </summary>
     public float RangeCheck
     {
         get
         {
-            float r = Design.Radius, reach = MathF.Sqrt(r * r + Thickness * Thickness * 0.25f);
+            float r = Design.Radius, reach = MathF.Sqrt(r * r + Thickness * Thickness);
             return (r + reach) * 0.5f;
         }
     }
@@ -53,11 +57,27 @@ public sealed class DimplBoardModel
         // Normals as the press will recompute them, so the first press does not change the shading.
         mesh.RecalculateNormals();
         m.Mesh = mesh;
-        m.BodyTexture = Kept(pictures, d.Name + " body", () => BoardTextures.Silicone(bounds, d.Body, d.Seed, d.Name + " body"));
-        var domeColors = new Color[d.Dimples.Length];
-        for (int i = 0; i < domeColors.Length; i++) domeColors[i] = d.Domes[i % d.Domes.Length];
-        m.Icon = Kept(pictures, d.Name + " icon", () => BoardIcon.Draw(m.Outline, m.BodyTexture, d.Dimples, d.Radius, domeColors, name: d.Name + " icon"));
+        m.BodyTexture = Body(d, bounds, pictures);
+        m.Icon = Kept(pictures, d.Name + " icon", () => BoardIcon.Draw(m.Outline, m.BodyTexture, d.Dimples, d.Radius, DomeColors(d), name: d.Name + " icon"));
         return m;
+    }
+
+    /// <summary>The board drawn flat, as its strip picture is, at <paramref name="size"/> pixels: for the catalogue card that opens it (no mesh is made).</summary>
+    public static Texture2D Picture(DimplBoardDesign d, int size, PictureCache? pictures = null)
+    {
+        var outline = BoardShapes.Make(d.Shape, d.Width, d.Height);
+        var texture = Body(d, Engine.Outline.Bounds(outline), pictures);
+        return BoardIcon.Draw(outline, texture, d.Dimples, d.Radius, DomeColors(d), size, d.Name + " picture");
+    }
+
+    static Texture2D Body(DimplBoardDesign d, Rect bounds, PictureCache? pictures)
+        => Kept(pictures, d.Name + " body", () => BoardTextures.Silicone(bounds, d.Body, d.Seed, d.Name + " body"));
+
+    static Color[] DomeColors(DimplBoardDesign d)
+    {
+        var colors = new Color[d.Dimples.Length];
+        for (int i = 0; i < colors.Length; i++) colors[i] = d.Domes[i % d.Domes.Length];
+        return colors;
     }
 
     static Texture2D Kept(PictureCache? pictures, string name, Func<Texture2D> draw) => pictures?.GetOrDraw("board " + name, draw) ?? draw();

@@ -51,7 +51,8 @@ public static class BoardGameLook
     public static Mesh DomeShell(float radius, float height, float thickness)
     {
         var board = BubbleBoardMesh.Build(Outline.Circle(radius * 3f, 24), [Vector2.Zero], radius, height, thickness, 0f, 1, 32, 8);
-        return MeshTools.SubMesh(board, 1, "bubble");
+        // The board's domes stand on its front face; this one stands on z = 0, placed on the face by its holder.
+        return MeshTools.Transformed(MeshTools.SubMesh(board, 1, "bubble"), MeshTools.Place(new Vector3(0f, 0f, thickness * 0.5f), Quaternion.Identity), "bubble");
     }
 
     /// <summary>
@@ -59,15 +60,28 @@ public static class BoardGameLook
     /// <paramref name="depth"/> times as deep. The triangles keep their order, so mirroring turns their winding
     /// round; the normals turn with it and face out of the hollow.
     /// </summary>
-    public static Mesh PressedShell(Mesh dome, float depth)
+    /// <para>With a <paramref name="rimShade"/> below 1 the hollow is shaded towards its rim (vertex colours, from
+    /// that at the rim to full at the bottom), the soft shadow a real dent holds, so it reads as pressed in.</para>
+    public static Mesh PressedShell(Mesh dome, float depth, float rimShade = 1f)
     {
         var m = dome.Clone(dome.Name + " pressed");
         var v = m.Vertices;
         var n = m.Normals;
-        for (int i = 0; i < v.Length; i++) v[i].Z *= -depth;
+        float deepest = 0f;
+        for (int i = 0; i < v.Length; i++) { v[i].Z *= -depth; deepest = MathF.Max(deepest, v[i].Z); }
         for (int i = 0; i < n.Length; i++) n[i] = Vector3.Normalize(new Vector3(-n[i].X * depth, -n[i].Y * depth, n[i].Z));
         m.Vertices = v;
         m.Normals = n;
+        if (rimShade < 1f && deepest > 0f)
+        {
+            var colors = new Color[v.Length];
+            for (int i = 0; i < v.Length; i++)
+            {
+                float k = rimShade + (1f - rimShade) * MathF.Sqrt(Math.Clamp(v[i].Z / deepest, 0f, 1f));
+                colors[i] = new Color(k, k, k, 1f);
+            }
+            m.Colors = colors;
+        }
         m.RecalculateBounds();
         return m;
     }
@@ -128,6 +142,16 @@ public static class BoardGameLook
 
     /// <summary>A soft pastel backdrop, pink at the top fading to blue below.</summary>
     public static Texture2D Backdrop() => TextureGen.VerticalGradient(8, 256, Palette.SkyBottom, Palette.SkyTop, "backdrop");
+
+    /// <summary>A rounded chevron glyph, white on clear (an image's colour tints it), pointing right or left.</summary>
+    public static Texture2D Chevron(bool right)
+    {
+        const int s = 96;
+        var c = new ArtCanvas(s, s);
+        float x0 = right ? 34f : 62f, x1 = right ? 62f : 34f;
+        c.Shape(p => MathF.Min(Sdf.Segment(p, new Vector2(x0, 20f), new Vector2(x1, 48f), 9f), Sdf.Segment(p, new Vector2(x1, 48f), new Vector2(x0, 76f), 9f)), Color.White, 1.5f);
+        return c.ToTexture(right ? "chevron right" : "chevron left");
+    }
 
     // ---- pictures ----
 

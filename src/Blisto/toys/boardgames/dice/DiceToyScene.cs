@@ -37,7 +37,9 @@ public static class DiceToyScene
             _boder_L = Wall("Border_L", new Vector3(-1f, 0f, 0f)),
             _boder_R = Wall("Border_R", new Vector3(1f, 0f, 0f)),
             _rigid_XucXac = bodies,
+            diceHeight = DieSize,
         });
+        so.AddComponent(new DiceNudge { dice = bodies, dieSize = DieSize });
     }
 
     /// <summary>The felt, and the table top the dice land on (its surface at height 0).</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.UI;
@@ -76,16 +77,47 @@ public sealed class Game_16_XucXac : SingletonComponent<Game_16_XucXac>
             body.AddForce(v * forceSpeed * r, ForceMode.Force);
             body.AddTorque(v * forceSpeed, ForceMode.Force);
         }
+        // A throw mostly straight up spins a die about the vertical only, and it lands on the face it left on: a
+        // spin of its own about a level axis tumbles it, so every throw rolls new faces. It comes once the dice
+        // are off the table, so it tumbles them in the air instead of rolling them away along the felt.
+        if (IsActiveAndEnabled) StartTask(Tumble());
     }
 
-    /// <summary>Puts the four walls at the edges of what the camera sees of the table (at height 0).</summary>
+    /// <summary>The weakest level tumble a die gets from a throw, as a part of the throw's strength.</summary>
+    public const float TumbleMin = 0.55f;
+
+    /// <summary>Frames after a throw before the dice get their tumble.</summary>
+    public const int TumbleAfterFrames = 3;
+
+    IEnumerator Tumble()
+    {
+        for (int i = 0; i < TumbleAfterFrames; i++) yield return null;
+        for (int i = 0; i < _rigid_XucXac.Count; i++)
+        {
+            var body = _rigid_XucXac[i];
+            if (body == null) continue;
+            float angle = Rand.Range(0f, MathF.Tau);
+            body.AddTorque(new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * forceSpeed * Rand.Range(TumbleMin, 1f), ForceMode.Force);
+        }
+    }
+
+    /// <summary>Height of the dice: the walls are placed for the tops of the dice, not for the table under them.</summary>
+    public float diceHeight;
+
+    /// <summary>
+    /// Puts the four walls at the edges of what the camera sees at the height of the dice's tops, so a die against
+    /// a wall shows whole, keeping the free strips at the top and bottom in pixels of a 1920-pixel-tall screen
+    /// (scaled to this one) and the play screen's top row clear.
+    /// </summary>
     public void PlaceWalls()
     {
         if (_mainCamera == null) return;
-        float h = _mainCamera.Transform.Position.Y;
+        float h = _mainCamera.Transform.Position.Y - diceHeight;
         float fov = _mainCamera.FieldOfView;
         float screenH = Screen.Height, screenW = Screen.Width;
-        var walls = Walls(h, fov, screenH, screenW);
+        float scale = MathF.Min(screenW / 1080f, screenH / 1920f);
+        float top = MathF.Max(TopFreePixels, PlayViewTemplate.TopBarHeight + TopBarGap) * scale;
+        var walls = Walls(h, fov, screenH, screenW, top, BottomFreePixels * scale);
         Log.Info((screenH / screenW).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (_boder_T != null) _boder_T.Position = _boder_T.Position.WithZ(walls.Top);
         if (_boder_B != null) _boder_B.Position = _boder_B.Position.WithZ(walls.Bottom);
@@ -98,13 +130,22 @@ public sealed class Game_16_XucXac : SingletonComponent<Game_16_XucXac>
     /// <paramref name="fov"/> degrees on a screen of <paramref name="screenH"/> x <paramref name="screenW"/> pixels.
     /// </summary>
     public static (float Top, float Bottom, float Left, float Right) Walls(float h, float fov, float screenH, float screenW)
+        => Walls(h, fov, screenH, screenW, TopFreePixels, BottomFreePixels);
+
+    /// <summary>Room kept below the play screen's top row, in canvas units, so a die never lies under its buttons.</summary>
+    public const float TopBarGap = 20f;
+
+    /// <summary>The walls keeping <paramref name="topFree"/> and <paramref name="bottomFree"/> pixels free at the top and bottom.</summary>
+    public static (float Top, float Bottom, float Left, float Right) Walls(float h, float fov, float screenH, float screenW, float topFree, float bottomFree)
     {
         const float Rad = MathF.PI / 180f;
         float p = fov / screenH;
         float half = fov * 0.5f;
-        float top = h * MathF.Tan((half - TopFreePixels * p) * Rad);
-        float bottom = -h * MathF.Tan((half - BottomFreePixels * p) * Rad);
-        float side = h * MathF.Tan(half / (screenH / screenW) * Rad);
+        float top = h * MathF.Tan((half - topFree * p) * Rad);
+        float bottom = -h * MathF.Tan((half - bottomFree * p) * Rad);
+        // Dividing the angle by the screen's shape stays inside the view on a tall screen but overshoots it on a
+        // wide one: there the true half-width of the view holds the dice in.
+        float side = h * MathF.Min(MathF.Tan(half / (screenH / screenW) * Rad), MathF.Tan(half * Rad) * screenW / screenH);
         return (top, bottom, -side, side);
     }
 }

@@ -181,6 +181,7 @@ public sealed class BlistoChessHud : Component
     void OnDiceRolled(int sum)
     {
         if (txt_NumberDice == null) return;
+        ShowNumberAtThrowingSide();
         SetNumber(sum);
         txt_NumberDice.Transform.KillTweens();
         txt_NumberDice.Transform.TweenLocalScale(1f, timeSwitchHud);
@@ -199,6 +200,18 @@ public sealed class BlistoChessHud : Component
         }
         txt_NumberDice!.Transform.TweenLocalScale(0f, timeSwitchHud);
         _taskUpdateDiceNumber = null;
+    }
+
+    /// <summary>The badge goes to the near end of the bar of the side whose turn it is (turned with a far person's bar).</summary>
+    void ShowNumberAtThrowingSide()
+    {
+        var badge = txt_NumberDice!.Transform as RectTransform;
+        var fill = BlistoDiceController.Instance?.CurrentPlayerTurn == PlayerTurn.player_2 ? _fill_health_Player2 : _fill_health_Player1;
+        if (badge == null || fill?.Transform.Parent is not RectTransform bar) return;
+        if (!ReferenceEquals(badge.Parent, bar)) badge.SetParent(bar, false);
+        badge.AnchorMin = badge.AnchorMax = new System.Numerics.Vector2(0f, 0.5f);
+        badge.AnchoredPosition = System.Numerics.Vector2.Zero;
+        badge.LocalRotation = System.Numerics.Quaternion.Identity;
     }
 
     void SetNumber(int n)

@@ -233,8 +233,12 @@ public sealed class BlistoDiceController : Component
         isPlaying = true;
     }
 
-    /// <summary>A bubble popped by the computer: heard like one popped by hand.</summary>
-    internal void OnComputerPop() => PlayPop();
+    /// <summary>A bubble popped by the computer: heard like one popped by hand, and its bar fills as the player's does.</summary>
+    internal void OnComputerPop()
+    {
+        PlayPop();
+        OnHealth_Player2_Change?.Invoke(Mathf.Clamp01(++_number_Player2 / (float)Math.Max(1, _number_Total)));
+    }
 
     void PlayPop()
     {

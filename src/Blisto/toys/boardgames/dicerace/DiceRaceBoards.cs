@@ -89,17 +89,30 @@ public static class DiceRaceBoards
 
         var hollow1 = content.Get("race-hollow-" + d.Side1, () => Hollow(d.Side1));
         var hollow2 = content.Get("race-hollow-" + d.Side2, () => Hollow(d.Side2));
-        var chess1 = Side(surface.Transform, "Player1", side1, dome, mat1, hollow1);
-        var chess2 = Side(surface.Transform, "Player2", side2, dome, mat2, hollow2);
+        var pressed = content.Get("race-bubble-pressed", () => BoardGameLook.PressedShell(dome, PressedDepth, rimShade: 0.55f));
+        var chess1 = Side(surface.Transform, "Player1", side1, dome, pressed, mat1, hollow1);
+        var chess2 = Side(surface.Transform, "Player2", side2, dome, pressed, mat2, hollow2);
         new SceneObject("MiddlePoint", root.Transform).Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         root.AddComponent(new BoardChess { _chess_1 = chess1, _chess_2 = chess2, numberBubbles = side1.Count });
         return root;
     }
 
-    /// <summary>A popped bubble: a soft, slightly deeper shade of its colour, evenly lit like the hollow it is.</summary>
-    static Material Hollow(Color side) => new(ShaderKind.Unlit, "popped") { Color = Color.Lerp(side, Palette.Ink, 0.18f) };
+    /// <summary>How deep a popped bubble's dent goes, as a part of the dome's height.</summary>
+    public const float PressedDepth = 0.7f;
 
-    static PlayerChess Side(Transform surface, string name, List<Vector2> points, Mesh dome, Material material, Material popped)
+    /// <summary>
+    /// A popped bubble: the same silicone a shade deeper and softer in its sheen, lit from both sides like the hollow
+    /// it is, so it reads as pressed in beside the glossy domes still standing.
+    /// </summary>
+    static Material Hollow(Color side)
+    {
+        var m = BoardGameLook.Bubble(Color.Lerp(side, Palette.Ink, 0.14f), "popped");
+        m.Smoothness = 0.5f;
+        m.RimStrength = 0.12f;
+        return m;
+    }
+
+    static PlayerChess Side(Transform surface, string name, List<Vector2> points, Mesh dome, Mesh pressed, Material material, Material popped)
     {
         var side = new SceneObject(name, surface);
         // A sphere through the dome's rim and top stands in for it: dice roll over the bubbles, rays find them.
@@ -108,9 +121,10 @@ public static class DiceRaceBoards
         {
             var bubble = SceneKit.Model("Bubble " + i, side.Transform, dome, material).SceneObject;
             bubble.Layer = BubbleLayer;
-            bubble.Transform.LocalPosition = new Vector3(points[i], 0f);
+            // On the slab's face, so the dome rises straight from the hole's rim.
+            bubble.Transform.LocalPosition = new Vector3(points[i], -Thickness * 0.5f);
             var col = bubble.AddComponent(new SphereCollider { Radius = sphere, Center = new Vector3(0f, 0f, sphere - BubbleHeight) });
-            bubble.AddComponent(new BubbleChess { thisTrans = bubble.Transform, col = col, _poppedLook = popped });
+            bubble.AddComponent(new BubbleChess { thisTrans = bubble.Transform, col = col, _poppedLook = popped, _pressedMesh = pressed });
         }
         return side.AddComponent(new PlayerChess());
     }

@@ -10,6 +10,9 @@ public static class DiceRaceHud
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
 
+    /// <summary>Diameter of the badge that shows the pops left.</summary>
+    public const float NumberBadge = 170f;
+
     public static BlistoChessHud Build()
     {
         var canvas = HudKit.Canvas("CanvasDiceRace");
@@ -25,19 +28,34 @@ public static class DiceRaceHud
         var rt = UiBuild.Stretch(canvas, "HudGameMode");
         hud._hudGameMode = HudKit.Group(rt);
         HudKit.Panel(UiBuild.Stretch(rt, "Veil"), Palette.Cream.WithAlpha(0.55f), 0f, false);
-        HudKit.Label(rt, "Title", Top, new Vector2(0f, -180f), new Vector2(1000f, 140f), "Blisto Dice Race", 96, Palette.Ink);
-        HudKit.Label(rt, "Subtitle", Top, new Vector2(0f, -315f), new Vector2(1000f, 80f), "Throw the dice, pop your bubbles first", 46, Palette.SoftInk, false);
+        // Below the play screen's top row (home, status, gear).
+        HudKit.Label(rt, "Title", Top, new Vector2(0f, -PlayViewTemplate.TopBarHeight - 30f), new Vector2(1000f, 140f), "Blisto Dice Race", 96, Palette.Ink);
+        HudKit.Label(rt, "Subtitle", Top, new Vector2(0f, -PlayViewTemplate.TopBarHeight - 160f), new Vector2(1000f, 80f), "Throw the dice, pop your bubbles first", 46, Palette.SoftInk, false);
 
         var frame = UiBuild.Place(rt, "Frame", Centre, new Vector2(0f, 150f), new Vector2(700f, 700f));
         HudKit.Panel(frame, Color.White.WithAlpha(0.85f), 90f);
         var icon = UiBuild.Place(frame, "IconGamePlay", Centre, Vector2.Zero, new Vector2(640f, 640f));
         hud._iconGamePlay = icon.SceneObject.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
-        hud.btnPrevious = HudKit.Button(rt, "btnPrevious", Centre, new Vector2(-430f, 150f), new Vector2(150f, 150f), Palette.Lavender, "<", 80, Palette.Ink);
-        hud.btnNext = HudKit.Button(rt, "btnNext", Centre, new Vector2(430f, 150f), new Vector2(150f, 150f), Palette.Lavender, ">", 80, Palette.Ink);
+        hud.btnPrevious = Arrow(rt, "btnPrevious", -430f, right: false);
+        hud.btnNext = Arrow(rt, "btnNext", 430f, right: true);
 
         hud.btn_Dual = HudKit.Button(rt, "btn_Dual", Bottom, new Vector2(0f, 525f), new Vector2(680f, 170f), Palette.Coral, "2 Players", 64);
         hud.btn_Computer = HudKit.Button(rt, "btn_Computer", Bottom, new Vector2(0f, 325f), new Vector2(680f, 170f), Palette.Sky, "vs Computer", 64);
     }
+
+    /// <summary>A round lavender button beside the board's picture with a drawn chevron pointing its way.</summary>
+    static Button Arrow(Transform parent, string name, float x, bool right)
+    {
+        // Beside the picture's lower half: clear of the settings panel that drops from the gear above.
+        var button = HudKit.Button(parent, name, Centre, new Vector2(x, -20f), new Vector2(150f, 150f), Palette.Lavender, "");
+        var glyph = UiBuild.Place(button.Transform, "Chevron", Centre, new Vector2(right ? 6f : -6f, 0f), new Vector2(84f, 84f), UiBuild.Middle);
+        var texture = ToyContent.Current.Get(right ? "chevron-right" : "chevron-left", () => BoardGameLook.Chevron(right));
+        UiBuild.Picture(glyph, Sprite.Create(texture), Palette.Ink, preserveAspect: true);
+        return button;
+    }
+
+    /// <summary>Distance of each side's bar from its end of the screen, and of its hint (between the bar and the board).</summary>
+    public const float BarFromEdge = 250f, HintFromEdge = 345f;
 
     static void PlayPanel(Transform canvas, BlistoChessHud hud)
     {
@@ -47,25 +65,33 @@ public static class DiceRaceHud
         Layout(rt, "ComputerLayout", "You", "Computer", false);
         Layout(rt, "DualLayout", "Player 1", "Player 2", true);
 
-        var number = UiBuild.Place(rt, "NumberDice", Centre, new Vector2(0f, 60f), new Vector2(420f, 420f));
-        hud.txt_NumberDice = HudKit.Label(number, "", 300, Palette.Ink);
-        hud.txt_NumberDice.ShadowColor = Color.White.WithAlpha(0.85f);
-        hud.txt_NumberDice.ShadowOffset = new Vector2(0f, -10f);
+        // The pops left, on a round badge at the near end of the throwing side's bar (moved there on each roll), off
+        // the board so no bubble hides behind it.
+        var number = UiBuild.Place(rt, "NumberDice", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(NumberBadge, NumberBadge), UiBuild.Middle);
+        HudKit.Panel(number, Palette.Cream, NumberBadge * 0.5f);
+        number.SceneObject.GetComponent<Image>()!.OutlineColor = Palette.Lavender;
+        number.SceneObject.GetComponent<Image>()!.OutlineWidth = 8f;
+        // The number on the badge itself, so the badge grows in and shrinks away with it.
+        hud.txt_NumberDice = HudKit.Label(number, "", 104, Palette.Ink);
         number.LocalScale = Vector3.Zero;
 
         rt.SceneObject.AddComponent(new DiceRaceHint
         {
-            _hint1 = Hint(rt, "Hint1", Bottom, new Vector2(0f, 350f)),
-            _hint2 = Hint(rt, "Hint2", Top, new Vector2(0f, -350f)),
+            _hint1 = Hint(rt, "Hint1", Bottom, new Vector2(0f, HintFromEdge)),
+            _hint2 = Hint(rt, "Hint2", Top, new Vector2(0f, -HintFromEdge)),
         });
 
-        hud.btn_backPlay = HudKit.Button(rt, "btn_backPlay", new Vector2(0f, 1f), new Vector2(45f, -95f), new Vector2(210f, 110f), Palette.Lavender, "Back", 48, Palette.Ink);
+        // In the play screen's top row, beside its home button.
+        var back = new Vector2(PlayViewTemplate.Margin + PlayViewTemplate.ButtonSize + 24f, -PlayViewTemplate.Margin - (PlayViewTemplate.ButtonSize - 110f) * 0.5f);
+        hud.btn_backPlay = HudKit.Button(rt, "btn_backPlay", new Vector2(0f, 1f), back, new Vector2(210f, 110f), Palette.Lavender, "Back", 48, Palette.Ink);
         rt.SceneObject.SetActive(false);
     }
 
     static Text Hint(Transform play, string name, Vector2 anchor, Vector2 offset)
     {
-        var text = HudKit.Label(play, name, anchor, offset, new Vector2(900f, 80f), "", 48, Palette.Ink);
+        // Centred on its place (turned about its middle for the far person), between the bar and the board's end.
+        var rt = UiBuild.Place(play, name, anchor, offset, new Vector2(900f, 80f), UiBuild.Middle);
+        var text = HudKit.Label(rt, "", 48, Palette.Ink);
         text.ShadowColor = Color.White.WithAlpha(0.8f);
         text.ShadowOffset = new Vector2(0f, -4f);
         return text;
@@ -75,8 +101,8 @@ public static class DiceRaceHud
     static void Layout(Transform play, string name, string player1, string player2, bool facing)
     {
         var layout = UiBuild.Stretch(play, name);
-        Bar(layout, "Player1Bar", Bottom, new Vector2(0f, 290f), player1, Palette.Coral);
-        var far = Bar(layout, "Player2Bar", Top, new Vector2(0f, -290f), player2, Palette.Sky);
+        Bar(layout, "Player1Bar", Bottom, new Vector2(0f, BarFromEdge), player1, Palette.Coral);
+        var far = Bar(layout, "Player2Bar", Top, new Vector2(0f, -BarFromEdge), player2, Palette.Sky);
         if (facing) far.LocalRotation = Quat.Euler(0f, 0f, 180f);
     }
 

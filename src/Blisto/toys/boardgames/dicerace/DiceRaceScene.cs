@@ -25,8 +25,9 @@ public static class DiceRaceScene
     public static void Build(Scene scene)
     {
         var camera = SceneKit.MainCamera(new Vector3(0f, 13.6f, -7.4f), new Vector3(0f, -13.6f, 6.9f), Vector3.UnitY, 46f, Palette.SkyTop);
-        // Seen from above, the boards face the light: a gentler light keeps their pastels from washing out.
-        SceneKit.Sun(new Vector3(0.3f, -0.85f, 0.45f), 0.85f, 0.86f);
+        // Seen from above, the boards face the light: a gentler light keeps their pastels from washing out. It comes
+        // from the board's far end, the top of the screen, so domes and dents read the right way round.
+        SceneKit.Sun(new Vector3(0.3f, -0.85f, -0.45f), 0.85f, 0.86f);
         Table();
         var dice = Dice();
         var upLook = new SceneObject("UpLook").Transform;
@@ -91,7 +92,7 @@ public static class DiceRaceScene
         var controller = new SceneObject("DiceController").AddComponent(new DiceController
         {
             m_range_Pos = new Vector3(0.5f, 0f, 0f),
-            m_SpeedDice = 1.55f,
+            m_SpeedDice = 1.2f,
         });
         controller._dice_1 = Die("Dice1", mesh, body, pip);
         controller._dice_2 = Die("Dice2", mesh, body, pip);
@@ -105,9 +106,10 @@ public static class DiceRaceScene
         var so = r.SceneObject;
         foreach (var (normal, value) in BoardGameLook.DieFaces)
             new SceneObject(value.ToString(System.Globalization.CultureInfo.InvariantCulture), so.Transform).Transform.LocalPosition = normal * (DieSize * 0.5f);
-        so.AddComponent(new BoxCollider { Size = new Vector3(DieSize), Material = new PhysicMaterial("die", 0.45f, 0.25f) });
-        var rigid = so.AddComponent(new Rigidbody { Mass = 0.4f, IsKinematic = true, MaxAngularVelocity = 25f, Drag = 0.2f, AngularDrag = 1.2f });
+        so.AddComponent(new BoxCollider { Size = new Vector3(DieSize), Material = new PhysicMaterial("die", 0.8f, 0.1f) });
+        var rigid = so.AddComponent(new Rigidbody { Mass = 0.4f, IsKinematic = true, MaxAngularVelocity = 25f, Drag = 0.5f, AngularDrag = 3f });
         var die = so.AddComponent(new Dice { _diceTrans = so.Transform, _rigid = rigid });
+        so.AddComponent(new DiceRest { body = rigid });
         so.SetActive(false);
         return die;
     }

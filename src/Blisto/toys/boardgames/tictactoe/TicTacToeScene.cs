@@ -16,6 +16,12 @@ public static class TicTacToeScene
     public const string IconKey = "tictactoe";
 
     const float Spacing = 1.35f, BubbleRadius = 0.55f, BubbleHeight = 0.42f, Thickness = 0.34f, BoardSize = 4.6f;
+
+    /// <summary>How far above the screen's middle the board shows (canvas units), where the side picker's card sits.</summary>
+    public const float PickerRise = 10f;
+
+    /// <summary>Where the result card comes to rest: below the board, so the finished board stays in view.</summary>
+    public const float ResultRestY = -640f;
     static readonly Vector3 BoardCentre = new(0f, 0.35f, 0f);
 
     static readonly Color[] CellColors =
@@ -54,7 +60,7 @@ public static class TicTacToeScene
             _canvasSelect = select,
             _panelSelect = panel,
             _rectComplete = banner,
-            _anchorEnd = new Vector2(0f, -560f),
+            _anchorEnd = new Vector2(0f, ResultRestY),
             _txtComplete = bannerText,
             btn_Red = red,
             btn_Blue = blue,
@@ -90,7 +96,8 @@ public static class TicTacToeScene
         for (int i = 0; i < 9; i++)
         {
             var b = SceneKit.Model("Bubble " + i, board, dome, BoardGameLook.Bubble(CellColors[i], "bubble")).Transform;
-            b.LocalPosition = new Vector3(centres[i], 0f);
+            // On the board's face, so the dome rises straight from the hole's rim.
+            b.LocalPosition = new Vector3(centres[i], -Thickness * 0.5f);
             bubbles[i] = b;
         }
         return bubbles;
@@ -118,15 +125,19 @@ public static class TicTacToeScene
     static (SceneObject Canvas, Transform Panel, Button Red, Button Blue) SidePicker()
     {
         var canvas = HudKit.Canvas("CanvasSelect", 10);
-        HudKit.Panel(UiBuild.Stretch(canvas.Transform, "Dim"), Palette.Dim, 0f, false);
-        var panel = UiBuild.Place(canvas.Transform, "PanelSelect", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(880f, 860f));
-        HudKit.Panel(panel, Palette.Cream, 72f);
-        HudKit.Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -65f), new Vector2(800f, 130f), "Pick your side", 84, Palette.Ink);
-        HudKit.Label(panel, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(800f, 80f), "You always move first", 48, Palette.SoftInk, false);
-        var red = HudKit.Button(panel, "btn_Red", new Vector2(0.5f, 0f), new Vector2(-200f, 180f), new Vector2(300f, 300f), Palette.Coral, "O", 190);
-        var blue = HudKit.Button(panel, "btn_Blue", new Vector2(0.5f, 0f), new Vector2(200f, 180f), new Vector2(300f, 300f), Palette.Sky, "X", 190);
-        HudKit.Label(panel, "RedName", new Vector2(0.5f, 0f), new Vector2(-200f, 80f), new Vector2(300f, 80f), "Red", 56, Palette.CoralDeep);
-        HudKit.Label(panel, "BlueName", new Vector2(0.5f, 0f), new Vector2(200f, 80f), new Vector2(300f, 80f), "Blue", 56, Palette.SkyDeep);
+        // A bright veil of the app's sky over the board, not a grey sheet: the picker is the game's welcome, and it
+        // still takes every touch until a side is chosen.
+        var veil = UiBuild.Stretch(canvas.Transform, "Dim");
+        veil.SceneObject.AddComponent(new Image { Sprite = UiArt.Current.Sky, Color = Color.White.WithAlpha(0.93f) });
+        // Centred on the board and a little larger than it, so no edge of the board peeks out beside the card.
+        var panel = UiBuild.Place(canvas.Transform, "PanelSelect", new Vector2(0.5f, 0.5f), new Vector2(0f, PickerRise), new Vector2(960f, 960f), UiBuild.Middle);
+        HudKit.Panel(panel, Palette.Cream, 80f);
+        HudKit.Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -85f), new Vector2(860f, 130f), "Pick your side", 84, Palette.Ink);
+        HudKit.Label(panel, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(860f, 80f), "You always move first", 48, Palette.SoftInk, false);
+        var red = HudKit.Button(panel, "btn_Red", new Vector2(0.5f, 0f), new Vector2(-210f, 210f), new Vector2(320f, 320f), Palette.Coral, "O", 200);
+        var blue = HudKit.Button(panel, "btn_Blue", new Vector2(0.5f, 0f), new Vector2(210f, 210f), new Vector2(320f, 320f), Palette.Sky, "X", 200);
+        HudKit.Label(panel, "RedName", new Vector2(0.5f, 0f), new Vector2(-210f, 100f), new Vector2(320f, 80f), "Red", 56, Palette.CoralDeep);
+        HudKit.Label(panel, "BlueName", new Vector2(0.5f, 0f), new Vector2(210f, 100f), new Vector2(320f, 80f), "Blue", 56, Palette.SkyDeep);
         return (canvas.SceneObject, panel, red, blue);
     }
 

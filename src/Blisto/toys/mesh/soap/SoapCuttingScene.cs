@@ -54,9 +54,9 @@ public static class SoapCuttingScene
     {
         var canvas = HudKit.Canvas("CanvasSoap");
         var rt = UiBuild.Stretch(canvas.Transform, "Hud");
-        var hint = UiBuild.Place(rt, "Hint", UiBuild.Top, new Vector2(0f, -40f), new Vector2(650f, 150f));
+        var hint = UiBuild.Place(rt, "Hint", UiBuild.Top, new Vector2(0f, -40f), new Vector2(600f, 150f));
         HudKit.Panel(hint, Color.White.WithAlpha(0.72f), 50f);
-        HudKit.Label(UiBuild.Stretch(hint, "Text", 20f, 8f, 20f, 8f), "Draw the knife down to shave\nTilt (arrow keys) to tip crumbs off", 36, Color.FromBytes(120, 92, 170));
+        HudKit.Label(UiBuild.Stretch(hint, "Text", 20f, 8f, 20f, 8f), "Draw the knife down to shave\nTilt (arrow keys) to tip crumbs off", 34, Color.FromBytes(120, 92, 170));
         canvas.SceneObject.AddComponent(new SoapHint { group = HudKit.Group(hint, 1f, false) });
     }
 

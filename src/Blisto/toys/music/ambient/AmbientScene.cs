@@ -14,7 +14,7 @@ public static class AmbientScene
 {
     public const string Name = "Game_9_AmbientRelaxing";
     public const string IconKey = "ambient";
-    public const float RowWidth = 960f, RowHeight = 188f, RowGap = 14f, FirstRowTop = 248f, KnobRadius = 40f, TrackHeight = 34f;
+    public const float RowWidth = 960f, RowHeight = 188f, RowGap = 14f, FirstRowTop = 248f, KnobRadius = 40f, TrackHeight = 34f, LevelWidth = 128f;
 
     /// <summary>The mix the toy opens with: a calm sea and a few birds; the rest waits for the player.</summary>
     public static readonly float[] StartMix = [0.5f, 0f, 0f, 0f, 0.3f, 0f, 0f];
@@ -107,7 +107,8 @@ public static class AmbientScene
 
         var name = UiBuild.Place(card, "Name", new Vector2(0f, 1f), new Vector2(204f, -18f), new Vector2(480f, 66f));
         HudKit.Label(name, AmbientArt.Titles[kind], 46, Ink, TextAnchor.MiddleLeft);
-        var levelRt = UiBuild.Place(card, "Level", new Vector2(1f, 1f), new Vector2(-52f, -18f), new Vector2(180f, 66f));
+        // The level stands at the slider's right end, so the slider stops short of the corner the settings panel opens over.
+        var levelRt = UiBuild.Place(card, "Level", new Vector2(1f, 0f), new Vector2(-40f, 22f), new Vector2(LevelWidth, 96f));
         var level = HudKit.Label(levelRt, "0%", 40, UiPalette.Darker(tint, 0.35f), TextAnchor.MiddleRight);
 
         var slider = Slider(card, tint, StartMix[kind]);
@@ -119,7 +120,7 @@ public static class AmbientScene
     static Slider Slider(RectTransform card, Color tint, float value)
     {
         // The whole strip takes the finger, not only the thin track.
-        var rt = UiBuild.Place(card, "Slider", new Vector2(0f, 0f), new Vector2(190f, 22f), new Vector2(RowWidth - 190f - 36f, 96f));
+        var rt = UiBuild.Place(card, "Slider", new Vector2(0f, 0f), new Vector2(190f, 22f), new Vector2(RowWidth - 190f - 40f - LevelWidth - 8f, 96f));
         rt.SceneObject.AddComponent(new Image { Color = Color.Clear });
         float inset = (96f - TrackHeight) * 0.5f;
         var track = UiBuild.Stretch(rt, "Track", 12f, inset, 12f, inset);

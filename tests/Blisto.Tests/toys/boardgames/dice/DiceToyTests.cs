@@ -55,7 +55,9 @@ public class DiceToyTests
     public void The_scene_places_its_walls_at_start_keeping_their_other_coordinates_and_logs_the_aspect()
     {
         using var t = new Toy();
-        var expected = Game_16_XucXac.Walls(DiceToyScene.CameraHeight, 60f, 1920f, 1080f);
+        // Placed for the dice's tops, with the play screen's top row kept free as well as the 100 pixels.
+        var expected = Game_16_XucXac.Walls(DiceToyScene.CameraHeight - DiceToyScene.DieSize, 60f, 1920f, 1080f,
+            PlayViewTemplate.TopBarHeight + Game_16_XucXac.TopBarGap, Game_16_XucXac.BottomFreePixels);
         Assert.Equal(expected.Top, t.C._boder_T!.Position.Z, 4);
         Assert.Equal(expected.Bottom, t.C._boder_B!.Position.Z, 4);
         Assert.Equal(expected.Left, t.C._boder_L!.Position.X, 4);
@@ -93,7 +95,8 @@ public class DiceToyTests
         // Dice knock into each other and roll off their spin at once, so the flick shows in their shared motion.
         var sum = t.Dice.Aggregate(Vector3.Zero, (a, d) => a + d.Velocity);
         Assert.True(sum.X > 8f, $"together: {sum}");
-        t.Rig.H.Seconds(4f);
+        // Time to land, and for a die that came to rest on another to be hopped off it.
+        t.Rig.H.Seconds(6f);
         var walls = Game_16_XucXac.Walls(DiceToyScene.CameraHeight, 60f, 1920f, 1080f);
         foreach (var d in t.Dice)
         {
@@ -104,6 +107,101 @@ public class DiceToyTests
         }
         Assert.NotEmpty(t.Rig.Sounds.Played);
         Assert.All(t.Rig.Sounds.Played, s => Assert.InRange(s.Volume, 0.1f, 1f));
+    }
+
+    static int UpFace(Rigidbody die)
+    {
+        int best = 0;
+        float top = float.MinValue;
+        foreach (var (normal, value) in Blisto.Toys.BoardGames.BoardGameLook.DieFaces)
+        {
+            float y = Vector3.TransformNormal(normal, die.Transform.LocalToWorldMatrix).Y;
+            if (y > top) { top = y; best = value; }
+        }
+        return best;
+    }
+
+    [Fact]
+    public void Taps_tumble_the_dice_so_their_faces_change_from_throw_to_throw()
+    {
+        int throws = 0, changed = 0;
+        for (int seed = 1; seed <= 5; seed++)
+        {
+            using var rig = new ToyRig(DiceToyScene.Build, seed: seed);
+            rig.Seconds(1.5f);
+            var dice = Game_16_XucXac.Instance!._rigid_XucXac;
+            for (int t = 0; t < 3; t++)
+            {
+                var before = dice.Select(UpFace).ToArray();
+                rig.Tap(new Vector2(540f, 1100f));
+                rig.Seconds(4f);
+                var after = dice.Select(UpFace).ToArray();
+                throws += dice.Count;
+                changed += before.Zip(after).Count(p => p.First != p.Second);
+            }
+        }
+        // A die that only hopped would show the same face every time; a fair tumble keeps one in six.
+        Assert.True(changed >= throws * 0.6f, $"{changed} of {throws} dice changed faces");
+    }
+
+    public static TheoryData<int, int, int> Screens() => new() { { 1080, 1920, 1 }, { 540, 960, 2 }, { 1600, 900, 3 } };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Thrown_dice_always_end_whole_on_the_screen_and_clear_of_the_top_row(int width, int height, int seed)
+    {
+        using var rig = new ToyRig(scene => { GameEngine.Current.Screen.SetSize(width, height); DiceToyScene.Build(scene); }, seed: seed);
+        rig.Seconds(1f);
+        var dice = Game_16_XucXac.Instance!._rigid_XucXac;
+        float scale = MathF.Min(width / 1080f, height / 1920f);
+        float topLine = height - PlayViewTemplate.TopBarHeight * scale;
+        var flicks = new (Vector2 From, Vector2 To)[]
+        {
+            (new(0.5f, 0.5f), new(0.5f, 0.5f)), (new(0.3f, 0.5f), new(0.9f, 0.5f)), (new(0.5f, 0.3f), new(0.5f, 0.95f)),
+            (new(0.8f, 0.8f), new(0.1f, 0.2f)), (new(0.5f, 0.6f), new(0.2f, 0.95f)), (new(0.4f, 0.4f), new(0.95f, 0.05f)),
+        };
+        foreach (var (from, to) in flicks)
+        {
+            rig.Drag(from * new Vector2(width, height), to * new Vector2(width, height), frames: 5);
+            rig.Seconds(5f);
+            foreach (var die in dice)
+                for (int k = 0; k < 8; k++)
+                {
+                    var corner = new Vector3((k & 1) - 0.5f, ((k >> 1) & 1) - 0.5f, ((k >> 2) & 1) - 0.5f) * DiceToyScene.DieSize;
+                    var s = Camera.Main!.WorldToScreenPoint(die.Transform.TransformPoint(corner / die.Transform.LocalScale.X));
+                    Assert.True(s.X >= 0f && s.X <= width && s.Y >= 0f && s.Y <= topLine,
+                        $"after a flick {from} -> {to} {die.Name} shows a corner at {s} (screen {width} x {height}, top row from {topLine})");
+                }
+        }
+    }
+
+    [Theory]
+    [InlineData("on another")]
+    [InlineData("in a corner")]
+    public void A_die_come_to_rest_on_another_or_in_a_corner_is_put_back_in_play_within_two_seconds(string where)
+    {
+        using var t = new Toy();
+        t.Rest();
+        var c = t.C;
+        var die = t.Dice[1];
+        var nudge = c.GetComponent<DiceNudge>()!;
+        if (where == "on another")
+        {
+            var below = t.Dice[0].Transform.Position;
+            die.Transform.Position = below + Vector3.UnitY * DiceToyScene.DieSize * 1.02f;
+            die.Transform.Rotation = t.Dice[0].Transform.Rotation;
+        }
+        else die.Transform.Position = new Vector3(c._boder_R!.Position.X - DiceToyScene.DieSize * 0.55f, DiceToyScene.DieSize * 0.5f, c._boder_T!.Position.Z - DiceToyScene.DieSize * 0.55f);
+        die.Velocity = Vector3.Zero;
+        die.AngularVelocity = Vector3.Zero;
+        t.Rig.Seconds(2f);
+        Assert.True(nudge.Nudges >= 1, "the die was left where it lay");
+        t.Rig.Seconds(3f);
+        Assert.False(nudge.Stuck(die, c), $"{die.Name} is still stuck at {die.Transform.Position}");
+        // A die lying flat in the open is left alone.
+        int before = nudge.Nudges;
+        t.Rig.Seconds(2f);
+        Assert.Equal(before, nudge.Nudges);
     }
 
     [Fact]

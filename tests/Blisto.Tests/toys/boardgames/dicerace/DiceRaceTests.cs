@@ -134,8 +134,13 @@ public class DiceRaceTests
         int total = g.Board.numberBubbles;
         Assert.Equal(1f / total, g.Hud.FillPlayer1!.FillAmount, 4);
         Assert.Equal(0f, g.Hud.FillPlayer2!.FillAmount);
-        Assert.Equal(new Vector3(1f, 1f, 1f - 6f * 0.9999f).Z, first.Transform.LocalScale.Z, 0);
-        Assert.True(first.Transform.LocalScale.Z < -4f, "turned inside out");
+        // Turned inside out into a dent: the pressed shell, lit and solid at a positive scale (no see-through hole).
+        Assert.Same(first._pressedMesh, first.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Equal(Vector3.One, first.Transform.LocalScale);
+        var look = first.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Equal(ShaderKind.Lit, look.Shader);
+        Assert.True(look.DoubleSided);
+        Assert.True(first._pressedMesh!.Bounds.Min.Z >= 0f, "the dent goes into the board, away from the dome");
         Assert.False(first.col!.Enabled);
 
         g.Rig.Settings.isVibration = false;
@@ -204,6 +209,129 @@ public class DiceRaceTests
             Assert.True(g.Hud._hudEnd.Transform.GetChild(1).SceneObject.ActiveSelf, "the lose panel");
         }
         finally { BlistoDiceController.OnCompleteGame -= onEnd; }
+    }
+
+    [Fact]
+    public void The_computers_bar_fills_with_its_pops_as_the_players_does_with_theirs()
+    {
+        using var g = new DiceRaceRig().Start(GameType.Computer);
+        g.Throw();
+        g.Land(1, 2);
+        foreach (var b in g.Side(1).bubbleChess.Take(3).ToList()) g.Touch(b);
+        Assert.True(g.H.StepUntil(() => g.C.CurrentState == PlayerState.OnRoling, 30), "the computer throws");
+        g.Land(2, 2);
+        Assert.True(g.H.StepUntil(() => g.C.CurrentPlayerTurn == PlayerTurn.player_1 && g.C.CurrentState == PlayerState.OnRole, 120), "the computer pops");
+        int total = g.Board.numberBubbles;
+        Assert.Equal(3f / total, g.Hud.FillPlayer1!.FillAmount, 4);
+        Assert.Equal(4f / total, g.Hud.FillPlayer2!.FillAmount, 4);
+    }
+
+    [Fact]
+    public void Thrown_dice_come_to_rest_and_the_number_shows_within_three_seconds_whatever_the_throw()
+    {
+        var took = new List<float>();
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            using var rig = new ToyRig(DiceRaceScene.Build, seed: seed, register: DiceRaceBoards.Register);
+            var c = BlistoDiceController.Instance!;
+            c._blistoChessHud!.btn_Computer!.Press();
+            rig.Seconds(0.3f);
+            float thrown = Time.Now;
+            rig.Tap(new Vector2(540f, 1000f));
+            Assert.True(rig.H.StepUntil(() => c.CurrentState == PlayerState.OnPop, 60 * 8), $"seed {seed}: the dice never settled");
+            took.Add(Time.Now - thrown);
+            Assert.InRange(c.m_NumberDice, 2, 12);
+        }
+        // The still test alone takes its second; the tumble before it is quick.
+        Assert.All(took, t => Assert.InRange(t, 1f, 3f));
+    }
+
+    [Theory]
+    [InlineData(GameType.Computer, PlayerTurn.player_1)]
+    [InlineData(GameType.Dual, PlayerTurn.player_1)]
+    [InlineData(GameType.Dual, PlayerTurn.player_2)]
+    public void The_pops_left_show_on_a_badge_by_the_throwing_sides_bar_clear_of_every_bubble(GameType type, PlayerTurn side)
+    {
+        using var g = new DiceRaceRig().Start(type);
+        if (side == PlayerTurn.player_2)
+        {
+            g.Throw();
+            g.Land(1, 1);
+            foreach (var b in g.Side(1).bubbleChess.Take(2).ToList()) g.Touch(b);
+            g.H.Step(2);
+        }
+        Assert.Equal(side, g.C.CurrentPlayerTurn);
+        g.Throw();
+        g.Land(3, 3);
+        g.H.Seconds(0.4f);
+        var badge = (RectTransform)g.Hud.txt_NumberDice!.Transform;
+        var bar = (RectTransform)(side == PlayerTurn.player_1 ? g.Hud.FillPlayer1! : g.Hud.FillPlayer2!).Transform.Parent!;
+        Assert.Same(bar, badge.Parent);
+        Assert.Equal(1f, badge.LocalScale.X, 3);
+        var r = badge.GetScreenRect();
+        foreach (var b in g.Side(1).bubbleChess.Concat(g.Side(2).bubbleChess))
+        {
+            var at = g.ScreenOf(b);
+            Assert.False(r.Contains(at), $"the badge at {r} covers bubble {b.SceneObject.Name} at {at}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, GameType.Dual)]
+    [InlineData(540, 960, GameType.Computer)]
+    [InlineData(1920, 1080, GameType.Dual)]
+    public void The_hints_stand_between_the_bars_and_the_board_clear_of_its_rim(int width, int height, GameType type)
+    {
+        using var g = new DiceRaceRig();
+        g.H.Engine.Screen.SetSize(width, height);
+        g.H.Step();
+        g.Start(type);
+        var surface = g.C.CurrentBoard!.Transform.Find("Middle/Surface")!;
+        var bounds = surface.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!.Bounds;
+        float low = float.MaxValue, high = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = new Vector3((k & 1) == 0 ? bounds.Min.X : bounds.Max.X, (k & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (k & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var p = g.C._mainCamera!.WorldToScreenPoint(surface.TransformPoint(corner));
+            low = MathF.Min(low, p.Y);
+            high = MathF.Max(high, p.Y);
+        }
+        var hint = EngineObject.FindFirstObjectByType<DiceRaceHint>()!;
+        foreach (var (text, near) in new[] { (hint._hint1!, true), (hint._hint2!, false) })
+        {
+            var r = ((RectTransform)text.Transform).GetScreenRect();
+            var bar = ((RectTransform)(near ? g.Hud.FillPlayer1! : g.Hud.FillPlayer2!).Transform.Parent!).GetScreenRect();
+            if (near) Assert.True(r.YMax <= low && r.YMin >= bar.YMax, $"the near hint at {r} meets the board (from {low}) or its bar {bar}");
+            else Assert.True(r.YMin >= high && r.YMax <= bar.YMin, $"the far hint at {r} meets the board (to {high}) or its bar {bar}");
+        }
+    }
+
+    [Fact]
+    public void The_board_choice_arrows_are_drawn_chevrons_not_characters()
+    {
+        using var g = new DiceRaceRig();
+        foreach (var arrow in new[] { g.Hud.btnPrevious!, g.Hud.btnNext! })
+        {
+            Assert.DoesNotContain(arrow.SceneObject.GetComponentsInChildren<Text>(), t => t.Content.Trim().Length > 0);
+            var chevron = arrow.Transform.Find("Chevron")!.SceneObject.GetComponent<Image>()!;
+            Assert.NotNull(chevron.Sprite);
+        }
+        var left = g.Hud.btnPrevious!.Transform.Find("Chevron")!.SceneObject.GetComponent<Image>()!.Sprite!.Texture;
+        var right = g.Hud.btnNext!.Transform.Find("Chevron")!.SceneObject.GetComponent<Image>()!.Sprite!.Texture;
+        // Each points its way: its middle row's ink lies that way of its top row's.
+        Assert.True(Lean(left) < -0.1f && Lean(right) > 0.1f, $"{Lean(left)} / {Lean(right)}");
+    }
+
+    /// <summary>How far right of the top rows' ink the middle row's ink lies, as a part of the width.</summary>
+    static float Lean(Texture2D t)
+    {
+        float Row(int y)
+        {
+            float sum = 0f, weight = 0f;
+            for (int x = 0; x < t.Width; x++) { float a = t.GetPixel(x, y).A; sum += a * x; weight += a; }
+            return weight > 0f ? sum / weight : float.NaN;
+        }
+        return (Row(t.Height / 2) - Row(t.Height / 4)) / t.Width;
     }
 
     [Fact]

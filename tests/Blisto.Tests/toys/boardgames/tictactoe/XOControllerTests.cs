@@ -155,6 +155,61 @@ public class XOControllerTests
         Assert.Equal('o', g.Board[4]);
     }
 
+    /// <summary>The board's rectangle on the screen, from its mesh's bounds through the camera.</summary>
+    static Rect BoardOnScreen()
+    {
+        var board = EngineObject.FindObjectsByType<MeshFilter>().Single(f => f.SceneObject.Name == "Board");
+        var b = board.SharedMesh!.Bounds;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = new System.Numerics.Vector3((k & 1) == 0 ? b.Min.X : b.Max.X, (k & 2) == 0 ? b.Min.Y : b.Max.Y, (k & 4) == 0 ? b.Min.Z : b.Max.Z);
+            var p = Camera.Main!.WorldToScreenPoint(board.Transform.TransformPoint(corner));
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void The_side_picker_covers_the_board_whole_under_a_bright_veil(int width, int height)
+    {
+        using var g = new Game();
+        g.Rig.Engine.Screen.SetSize(width, height);
+        g.Rig.Step();
+        var card = ((RectTransform)g.C._panelSelect!).GetScreenRect();
+        var board = BoardOnScreen();
+        Assert.True(card.XMin <= board.XMin && card.XMax >= board.XMax && card.YMin <= board.YMin && card.YMax >= board.YMax,
+            $"the board at {board} shows beside the card at {card}");
+        var veil = g.C._canvasSelect!.Transform.Find("Dim")!.SceneObject.GetComponent<Image>()!;
+        Assert.NotNull(veil.Sprite);
+        Assert.True(veil.Color.A > 0.85f && veil.RaycastTarget);
+        // The veil is the light sky, not a grey sheet over the game.
+        var top = veil.Sprite!.Texture.GetPixel(veil.Sprite.Texture.Width / 2, veil.Sprite.Texture.Height - 1);
+        Assert.True(top.R + top.G + top.B > 2.4f, $"the veil is dark: {top}");
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void The_result_card_comes_to_rest_whole_on_the_screen_below_the_board(int width, int height)
+    {
+        using var g = new Game();
+        g.Rig.Engine.Screen.SetSize(width, height);
+        g.Rig.Step();
+        g.Pick(PlayerTurn.Blue);
+        g.Setup("xx_oo____");
+        g.C.OnClickCell(g.Cell(2));
+        g.Rig.H.Seconds(1.45f);
+        var card = ((RectTransform)g.C._rectComplete!).GetScreenRect();
+        var board = BoardOnScreen();
+        Assert.True(card.YMin >= 0f && card.XMin >= 0f && card.XMax <= width, $"the card at {card} is cut off");
+        Assert.True(card.YMax <= board.YMin, $"the card at {card} lies over the board at {board}");
+    }
+
     [Fact]
     public void Clicks_on_a_taken_cell_or_before_a_side_is_chosen_do_nothing_and_make_no_sound()
     {

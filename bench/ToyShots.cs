@@ -2,7 +2,9 @@ using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.Raylib;
 using Blisto.Toys.Balloons;
+using Blisto.Toys.Candy;
 using Blisto.Toys.Snooker;
+using Blisto.Toys.StretchBall;
 
 namespace Blisto.Bench;
 
@@ -21,6 +23,8 @@ public sealed class ToyShots : IBench
     {
         [SnookerScene.Name] = SnookerShot,
         [BalloonScene.Name] = BalloonShot,
+        [CandyScene.Name] = CandyHalfTraced,
+        [StretchBallScene.Name] = BallPulled,
     };
 
     public string Name => "toyshots";
@@ -142,5 +146,83 @@ public sealed class ToyShots : IBench
         game.currentTime = 0.2f;
         foreach (var f in Frames(40)) yield return f;
         yield return "lost";
+    }
+
+    /// <summary>A short pull (under the threshold), a long one held, the release and the ball's flight.</summary>
+    static IEnumerable<string?> BallPulled(GameEngine engine)
+    {
+        for (int i = 0; i < 90; i++) yield return null;
+        var ball = EngineObject.FindFirstObjectByType<StretchBall>()!.Transform.Position;
+        var input = engine.Input;
+        var at = ScreenOf(ball);
+        input.Press(0, at);
+        yield return null;
+        var shortPull = ScreenOf(ball + new Vector3(-1.2f, 0f, -0.7f));
+        for (int f = 1; f <= 20; f++) { input.Move(0, Vector2.Lerp(at, shortPull, f / 20f)); yield return null; }
+        yield return "short-pull";
+        var longPull = ScreenOf(ball + new Vector3(-2.2f, 0f, -3.6f));
+        for (int f = 1; f <= 30; f++) { input.Move(0, Vector2.Lerp(shortPull, longPull, f / 30f)); yield return null; }
+        for (int f = 0; f < 10; f++) yield return null;
+        yield return "stretched";
+        input.Release(0);
+        for (int f = 0; f < 6; f++) yield return null;
+        yield return "launched";
+        for (int f = 0; f < 40; f++) yield return null;
+        yield return "flying";
+    }
+
+    /// <summary>The tin opening, then a finger tracing half the outline slowly and wandering once into the shape.</summary>
+    static IEnumerable<string?> CandyHalfTraced(GameEngine engine)
+    {
+        for (int i = 0; i < 600 && CandyChallengeController.Instance is not { IsPlaying: true }; i++) yield return null;
+        for (int i = 0; i < 30; i++) yield return null;
+        var candy = CandyChallengeController.Instance!.CurrentCandy!;
+        var outline = candy.Transform.Find("Outline")!;
+        int n = outline.ChildCount;
+        var input = engine.Input;
+        input.Press(0, ScreenOf(outline.GetChild(0).Position));
+        yield return null;
+        // Half the outline at about one unit a second, a few frames per point.
+        for (int i = 0; i <= n / 2; i++)
+            for (int f = 0; f < 3; f++)
+            {
+                var a = outline.GetChild(i).Position; var b = outline.GetChild(Math.Min(n - 1, i + 1)).Position;
+                input.Move(0, ScreenOf(Vector3.Lerp(a, b, f / 3f)));
+                yield return null;
+            }
+        yield return "half-traced";
+        // A stray scratch into the shape.
+        var from = outline.GetChild(n / 2).Position;
+        for (int f = 0; f < 20; f++)
+        {
+            input.Move(0, ScreenOf(Vector3.Lerp(from, candy.Transform.Position, f / 40f)));
+            yield return null;
+        }
+        input.Release(0);
+        for (int i = 0; i < 50; i++) yield return null;
+        yield return "after";
+        // The level's buttons as they come up (both, as after a crack on a freed candy).
+        CandyChallengeController.OnLevelComplete?.Invoke();
+        CandyChallengeController.OnLevelFail?.Invoke();
+        for (int i = 0; i < 20; i++) yield return null;
+        yield return "buttons";
+        // The same candy again: the old one slides off and a new tin opens.
+        CandyChallengeController.Instance!.OnClickReset();
+        for (int i = 0; i < 32; i++) yield return null;
+        yield return "tin-closed";
+        for (int i = 0; i < 8; i++) yield return null;
+        yield return "tin-opening";
+        for (int i = 0; i < 14; i++) yield return null;
+        yield return "tin-away";
+        // Every design, out of its tin.
+        var c = CandyChallengeController.Instance!;
+        var remembered = typeof(CandyChallengeController).GetField("_numberPreviousLevel", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        for (int level = 0; level < c._prefabs.Length; level++)
+        {
+            remembered.SetValue(c, level);
+            c.OnClickReset();
+            for (int i = 0; i < 100; i++) yield return null;
+            yield return "design-" + CandyShapes.All[level].Name;
+        }
     }
 }

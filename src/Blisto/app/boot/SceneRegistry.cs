@@ -4,6 +4,7 @@ using Blisto.Toys;
 using Blisto.Toys.Ambient;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Candy;
+using Blisto.Toys.Clipper;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Switches;
 using Blisto.Toys.StretchBall;
@@ -42,6 +43,7 @@ public static class SceneRegistry
         SyncMusicScene.Entry,
         CandyScene.Entry,
         StretchBallScene.Entry,
+        ClipperScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

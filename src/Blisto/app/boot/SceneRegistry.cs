@@ -7,6 +7,7 @@ using Blisto.Toys.Candy;
 using Blisto.Toys.Clipper;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Switches;
+using Blisto.Toys.TempleBlock;
 using Blisto.Toys.StretchBall;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.MusicPath;
@@ -44,6 +45,7 @@ public static class SceneRegistry
         CandyScene.Entry,
         StretchBallScene.Entry,
         ClipperScene.Entry,
+        TempleBlockScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -6,6 +6,7 @@ using Blisto.Toys.Boards;
 using Blisto.Toys.Candy;
 using Blisto.Toys.Clipper;
 using Blisto.Toys.Dice;
+using Blisto.Toys.Keyboard;
 using Blisto.Toys.Switches;
 using Blisto.Toys.TempleBlock;
 using Blisto.Toys.StretchBall;
@@ -46,6 +47,7 @@ public static class SceneRegistry
         StretchBallScene.Entry,
         ClipperScene.Entry,
         TempleBlockScene.Entry,
+        KeyboardScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

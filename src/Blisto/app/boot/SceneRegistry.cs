@@ -4,6 +4,7 @@ using Blisto.Toys;
 using Blisto.Toys.Ambient;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Candy;
+using Blisto.Toys.Chalk;
 using Blisto.Toys.Clipper;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Keyboard;
@@ -46,6 +47,7 @@ public static class SceneRegistry
         CandyScene.Entry,
         StretchBallScene.Entry,
         ClipperScene.Entry,
+        ChalkScene.Entry,
         TempleBlockScene.Entry,
         KeyboardScene.Entry,
     ];

@@ -21,6 +21,10 @@ public sealed class MidPlayShots : IBench
     {
         [CandyScene.Name] = CandyHalfTraced,
         [StretchBallScene.Name] = BallPulled,
+        [Blisto.Toys.Clipper.ClipperScene.Name] = TapToyShots.ClipperOnAndOff,
+        [Blisto.Toys.TempleBlock.TempleBlockScene.Name] = TapToyShots.TempleBlockPlayed,
+        [Blisto.Toys.Keyboard.KeyboardScene.Name] = TapToyShots.KeyboardKeyDown,
+        [Blisto.Toys.Chalk.ChalkScene.Name] = TapToyShots.ChalkDrawing,
     };
 
     public string Name => "midplay";

@@ -21,6 +21,8 @@ public sealed class ChangeSound : Component
     /// <summary>The stems of the switches under the keys, coloured as the chosen kind's, and those colours.</summary>
     public Material? stems;
     public Color[] stemColors = [];
+    /// <summary>The glow under pressed keys, tinted with the chosen kind's colour too.</summary>
+    public Material? glow;
 
     /// <summary>The switch now on every key: 1 linear, 2 tactile, 3 clicky.</summary>
     public int Current { get; private set; } = 1;
@@ -42,6 +44,9 @@ public sealed class ChangeSound : Component
     {
         for (int i = 0; i < buttons.Length; i++)
             if (buttons[i] != null) buttons[i].Color = i + 1 == Current ? chosen : others;
-        if (stems != null && Current - 1 < stemColors.Length) stems.Color = stemColors[Current - 1];
+        if (Current - 1 >= stemColors.Length) return;
+        var color = stemColors[Current - 1];
+        if (stems != null) stems.Color = color;
+        if (glow != null) glow.Color = color;
     }
 }

@@ -45,6 +45,7 @@ public static class KeyboardScene
             others = new Color(0.86f, 0.84f, 0.92f, 0.9f),
             stems = stems,
             stemColors = KeyboardLook.SwitchColors,
+            glow = KeyboardLook.GlowMaterial,
         });
         for (int i = 0; i < buttons.Length; i++) buttons[i].OnClick.AddPersistentListener(change.swapSound, i + 1);
     }
@@ -89,7 +90,7 @@ public static class KeyboardScene
         var glow = new SceneObject(name + " glow", board);
         glow.Transform.LocalPosition = new Vector3(at.X, KeyboardLook.PlateTop + 0.12f, at.Z);
         glow.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
-        var glowSprite = glow.AddComponent(new SpriteRenderer { Sprite = KeyboardLook.Glow, Size = new Vector2(1.5f + units - 1f, 1.5f), SharedMaterial = KeyboardLook.GlowMaterial });
+        var glowSprite = glow.AddComponent(new SpriteRenderer { Sprite = KeyboardLook.Glow, Size = new Vector2(1.9f + units - 1f, 1.9f), SharedMaterial = KeyboardLook.GlowMaterial });
 
         var key = SceneKit.Model(name, board, KeyboardLook.CapMesh(units), KeyboardLook.Cap(color)).SceneObject;
         key.Transform.LocalPosition = at;
@@ -102,7 +103,7 @@ public static class KeyboardScene
             print.AddComponent(new SpriteRenderer { Sprite = KeyboardLook.LegendSprite(legend, KeyboardLook.Ink), Size = new Vector2(0.56f, 0.56f), SharedMaterial = KeyboardLook.LegendMaterial });
         }
         var source = key.AddComponent(new AudioSource { Clip = clip, PlayOnAwake = false });
-        key.AddComponent(new KeyboardTap { soundTouch = source, glow = glowSprite, glowColor = Color.FromBytes(255, 190, 230).WithAlpha(0.9f) });
+        key.AddComponent(new KeyboardTap { soundTouch = source, glow = glowSprite, glowColor = Color.White });
         return source;
     }
 

@@ -46,7 +46,7 @@ public static class TempleBlockLook
     public static Sprite Ripple => Content.Get("temple-ripple-sprite", () =>
     {
         var c = new ArtCanvas(128, 128);
-        c.Shape(p => Sdf.Ring(p, c.Centre, 50f, 7f), Color.White, 6f);
+        c.Shape(p => Sdf.Ring(p, c.Centre, 46f, 10f), Color.White, 14f);
         return c.ToSprite("temple ripple");
     });
 

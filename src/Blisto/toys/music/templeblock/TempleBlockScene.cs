@@ -18,7 +18,7 @@ public static class TempleBlockScene
 
     /// <summary>Where the mallet's handle ends (its pivot), and its two poses: raised to rest, and down on the block's top.</summary>
     public static readonly Vector3 MalletPivot = new(3.05f, 4.0f, -0.25f);
-    public const float MalletRest = 18f, MalletHit = 35f;
+    public const float MalletRest = 18f, MalletHit = 38f;
 
     public static readonly ToyEntry Entry = new(Name, 60, Build, "Temple Block", IconKey, TempleBlockLook.Icon);
 
@@ -73,6 +73,6 @@ public static class TempleBlockScene
         so.Transform.Position = new Vector3(0.75f, 2.1f, -0.8f);
         so.Transform.Rotation = Quat.LookRotation(LookAt - Eye);
         var sprite = so.AddComponent(new SpriteRenderer { Sprite = TempleBlockLook.Ripple, Size = Vector2.One, SharedMaterial = TempleBlockLook.RippleMaterial });
-        return so.AddComponent(new Ripple { sprite = sprite, size = 1.8f, color = Color.FromBytes(255, 226, 170).WithAlpha(0.9f) });
+        return so.AddComponent(new Ripple { sprite = sprite, size = 1.8f, color = Color.FromBytes(255, 214, 150).WithAlpha(0.55f) });
     }
 }

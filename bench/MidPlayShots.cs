@@ -25,6 +25,7 @@ public sealed class MidPlayShots : IBench
         [Blisto.Toys.TempleBlock.TempleBlockScene.Name] = TapToyShots.TempleBlockPlayed,
         [Blisto.Toys.Keyboard.KeyboardScene.Name] = TapToyShots.KeyboardKeyDown,
         [Blisto.Toys.Chalk.ChalkScene.Name] = TapToyShots.ChalkDrawing,
+        [Blisto.Toys.NailPolish.NailPolishScene.Name] = TapToyShots.NailPainted,
     };
 
     public string Name => "midplay";

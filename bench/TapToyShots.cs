@@ -4,6 +4,8 @@ using Blisto.Engine.UI;
 using Blisto.Toys.Chalk;
 using Blisto.Toys.Clipper;
 using Blisto.Toys.Keyboard;
+using Blisto.Toys.NailPolish;
+using Blisto.Toys.TapToys;
 using Blisto.Toys.TempleBlock;
 
 namespace Blisto.Bench;
@@ -97,7 +99,7 @@ public static class TapToyShots
     public static IEnumerator<string?> ChalkDrawing(GameEngine engine)
     {
         foreach (var f in Wait(60)) yield return f;
-        var tray = EngineObject.FindFirstObjectByType<ChalkTray>()!;
+        var tray = EngineObject.FindFirstObjectByType<PickTray>()!;
         var input = engine.Input;
         float u = engine.Screen.Height / 9.6f;
         var centre = new Vector2(engine.Screen.Width * 0.5f, engine.Screen.Height * 0.56f);
@@ -158,5 +160,66 @@ public static class TapToyShots
         input.Release(0);
         foreach (var f in Wait(10)) yield return f;
         yield return "drawn";
+    }
+
+    /// <summary>
+    /// A nail painted rose with the wide brush, caught mid-stroke and done; then a white tip drawn along its free edge
+    /// with the fine brush; then cleared.
+    /// </summary>
+    public static IEnumerator<string?> NailPainted(GameEngine engine)
+    {
+        foreach (var f in Wait(90)) yield return f;
+        var toy = EngineObject.FindFirstObjectByType<Game91_SonMongTay>()!;
+        var input = engine.Input;
+        float lift = toy._offsetDistance * engine.Screen.Height / 1920f;
+        // Where a finger goes to hold the brush over a point of the nail (u across, v from the cuticle up).
+        Vector2 Hold(float u, float v)
+        {
+            float y = NailPolishLook.NailBase + (NailPolishLook.NailTop - NailPolishLook.NailBase) * v;
+            var p = Screen(new Vector3((2f * u - 1f) * NailPolishLook.NailHalfWidthAt(v), y, -0.2f));
+            return p - new Vector2(0f, lift);
+        }
+        IEnumerable<string?> Stroke(IReadOnlyList<Vector2> nail, int framesEach, string? midway = null)
+        {
+            input.Press(0, Hold(nail[0].X, nail[0].Y));
+            yield return null;
+            for (int i = 1; i < nail.Count; i++)
+                for (int k = 1; k <= framesEach; k++)
+                {
+                    var q = Vector2.Lerp(nail[i - 1], nail[i], k / (float)framesEach);
+                    input.Move(0, Hold(q.X, q.Y));
+                    yield return midway != null && i == nail.Count / 2 && k == framesEach ? midway : null;
+                }
+            input.Release(0);
+            yield return null;
+        }
+        var bottles = EngineObject.FindObjectsByType<PickTray>().Single(t => t.SceneObject.Name == "Colours");
+        foreach (var f in TapOn(engine, bottles.picks[0].GetScreenRect().Center)) yield return f;
+        // Long strokes from the cuticle to the free edge, side by side.
+        var zigzag = new List<Vector2>();
+        for (int i = 0; i <= 6; i++)
+        {
+            float u = -0.05f + 1.1f * i / 6f;
+            zigzag.Add(new Vector2(u, i % 2 == 0 ? -0.05f : 1.05f));
+            zigzag.Add(new Vector2(u + 0.09f, i % 2 == 0 ? 1.05f : -0.05f));
+        }
+        foreach (var f in Stroke(zigzag, 6, "painting")) yield return f;
+        foreach (var f in Wait(10)) yield return f;
+        yield return "painted";
+        foreach (var f in TapOn(engine, toy.brushTray!.picks[0].GetScreenRect().Center)) yield return f;
+        foreach (var f in Wait(70)) yield return f;
+        // The fine brush, in sky blue, along the free edge and a dot of a flower.
+        foreach (var f in TapOn(engine, bottles.picks[4].GetScreenRect().Center)) yield return f;
+        var edge = new List<Vector2>();
+        for (int i = 0; i <= 12; i++) edge.Add(new Vector2(0.05f + 0.9f * i / 12f, 0.86f - 0.05f * MathF.Cos((i / 12f - 0.5f) * 3f)));
+        foreach (var f in Stroke(edge, 3)) yield return f;
+        for (int petal = 0; petal < 5; petal++)
+        {
+            float a = MathF.Tau * petal / 5f;
+            var c = new Vector2(0.5f, 0.42f) + new Vector2(MathF.Cos(a) * 0.16f, MathF.Sin(a) * 0.1f);
+            foreach (var f in Stroke([c, c + new Vector2(0.01f, 0.01f)], 2)) yield return f;
+        }
+        foreach (var f in Wait(10)) yield return f;
+        yield return "decorated";
     }
 }

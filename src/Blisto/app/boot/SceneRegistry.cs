@@ -13,6 +13,7 @@ using Blisto.Toys.TempleBlock;
 using Blisto.Toys.StretchBall;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.MusicPath;
+using Blisto.Toys.NailPolish;
 using Blisto.Toys.Piano;
 using Blisto.Toys.SyncMusic;
 using Blisto.Toys.TicTacToe;
@@ -50,6 +51,7 @@ public static class SceneRegistry
         ChalkScene.Entry,
         TempleBlockScene.Entry,
         KeyboardScene.Entry,
+        NailPolishScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blisto.Content;
 using Blisto.Engine;
 using Blisto.Engine.UI;
+using Blisto.Toys.TapToys;
 
 namespace Blisto.Toys.Chalk;
 
@@ -97,7 +98,7 @@ public static class ChalkScene
         lip.SceneObject.AddComponent(new Image { Color = ChalkLook.WoodDark, RaycastTarget = false, ShadowColor = new Color(0.1f, 0.2f, 0.2f, 0.35f), ShadowOffset = new Vector2(0f, 8f) });
 
         var picks = new List<RectTransform>();
-        var tray = ledge.SceneObject.AddComponent(new ChalkTray());
+        var tray = ledge.SceneObject.AddComponent(new PickTray());
         const float Step = 128f;
         float left = -(ChalkLook.Chalks.Length * Step + 250f) * 0.5f + Step * 0.5f;
         for (int i = 0; i < ChalkLook.Chalks.Length; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blisto.Engine;
+using Blisto.Engine.UI;
 using Blisto.Toys.NailPolish;
 
 namespace Blisto.Tests.Toys.TapToys;
@@ -142,7 +143,7 @@ public class NailPolishTests
         int wide = t.Painted().Changed;
 
         var fine = t.Brush("Brush01");
-        t.T.OnChange_Co(fine);
+        t.Rig.Tap(t.T.brushTray!.picks[0].SceneObject.GetComponent<Button>()!);
         Assert.False(t.T.isUpdate, "no painting while the brushes change");
         t.Rig.Seconds(2f * t.T._timeMoveFinger + 0.05f);
         Assert.True(t.T.isUpdate);
@@ -151,12 +152,14 @@ public class NailPolishTests
         Near(NailPolishScene.BrushShown, fine.Transform.Position);
 
         // A colour chosen now keeps the fine brush's radius, whatever its own sphere says.
-        var bottle = EngineObject.FindObjectsByType<PaintSphere>().First(s => !s.Enabled && s.color != t.T.paintSphere!.color);
+        var button = EngineObject.FindObjectsByType<Button>().Single(b => b.Name == "Colour 5");
+        var bottle = button.SceneObject.GetComponent<PaintSphere>()!;
         bottle.radius = 0.3f;
-        t.T.OnChangeColor(bottle);
+        t.Rig.Tap(button);
+        Assert.Same(bottle, t.T.paintSphere);
         Assert.Equal(Game91_SonMongTay.FineRadius, t.T.tip!.radius);
-        t.T.OnClear();
-        t.Rig.Seconds(Game91_SonMongTay.IntroDelay + 2f * t.T._timeMoveFinger + 0.1f);
+        t.Rig.Tap(EngineObject.FindObjectsByType<Button>().Single(b => b.Name == "Clear"));
+        t.Rig.Seconds(2f * t.T._timeMoveFinger + 0.1f);
         t.Stroke(t.Hold(0.5f, 0.15f), t.Hold(0.5f, 0.85f));
         var (thin, like) = t.Painted(bottle.color);
         Assert.True(like > thin * 0.8f, "in the bottle's colour");

@@ -121,7 +121,7 @@ public static class NailPolishScene
         {
             var color = NailPolishLook.Polishes[i];
             var rt = UiBuild.Place(colours, "Colour " + (i + 1), UiBuild.Top, new Vector2(0f, -90f - i * 163f), new Vector2(124f, 158f));
-            UiBuild.Picture(rt, NailPolishLook.Bottle(color), preserveAspect: true);
+            rt.SceneObject.AddComponent(new Image { Sprite = NailPolishLook.Bottle(color), PreserveAspect = true });
             // The bottle's own brush: the colour it hands over.
             var sphere = rt.SceneObject.AddComponent(new PaintSphere { color = color, hardness = 0.85f, opacity = 1f });
             sphere.Enabled = false;
@@ -140,7 +140,7 @@ public static class NailPolishScene
         for (int i = 0; i < brushes.Length; i++)
         {
             var rt = UiBuild.Place(tools, brushes[i].Name, UiBuild.Top, new Vector2(0f, -112f - i * 205f), new Vector2(168f, 168f));
-            UiBuild.Picture(rt, NailPolishLook.BrushPicture(i == 0), preserveAspect: true);
+            rt.SceneObject.AddComponent(new Image { Sprite = NailPolishLook.BrushPicture(i == 0), PreserveAspect = true });
             var button = UiBuild.Button(rt, SoundNames.Tap);
             button.OnClick.AddPersistentListener(toy.OnChange_Co, brushes[i]);
             brushPicks[i] = rt;

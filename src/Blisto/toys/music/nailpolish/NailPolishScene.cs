@@ -149,6 +149,12 @@ public static class NailPolishScene
         toy.brushes = brushes;
         toy.brushTray = held;
 
+        // What to do, between the play screen's buttons above the finger.
+        var hint = UiBuild.Place(root, "Hint", UiBuild.Top, new Vector2(0f, -62f), new Vector2(680f, 96f));
+        HudKit.Panel(hint, Color.White.WithAlpha(0.85f), 48f);
+        hint.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+        HudKit.Label(UiBuild.Stretch(hint, "Text", 24f, 8f, 24f, 8f), "Hold below the nail to paint", 38, UiPalette.Ink);
+
         var clear = HudKit.Button(root, "Clear", right, new Vector2(-28f, -560f), new Vector2(184f, 120f), UiPalette.Accent, "Clear", 48);
         clear.SceneObject.AddComponent(new ButtonSound { soundName = SoundNames.Tap });
         clear.OnClick.AddPersistentListener(toy.OnClear);

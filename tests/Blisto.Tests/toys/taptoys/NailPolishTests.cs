@@ -251,4 +251,16 @@ public class NailPolishTests
         t.Rig.Step(3);
         Assert.True(TapToyKit.Loudness(t.Rig) > 0.01f);
     }
+
+    [Fact]
+    public void It_stands_locked_among_the_picks_until_a_rewarded_ad_opens_it()
+    {
+        using var w = new Blisto.Tests.UI.ScreensWorld(rows: []);
+        var card = w.Start.GetComponentsInChildren<ButtonRewardUnlock>(true).Single(c => c.nameLock == NailPolishScene.LockKey);
+        Assert.Equal(NailPolishScene.Name, card.GetComponent<ButtonUI>()!.nameChange);
+        Assert.True(card.IsLockedNow);
+        card.OnItemLocked();
+        Assert.Equal(1, w.Ads.Count("Show_Reward"));
+        Assert.True(Prefs.HasKey(NailPolishScene.LockKey));
+    }
 }

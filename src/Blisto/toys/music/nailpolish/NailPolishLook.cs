@@ -265,7 +265,7 @@ public static class NailPolishLook
         var a = new Vector2(34f, 34f);
         var dir = Vector2.Normalize(new Vector2(1f, 1f));
         // Bristles from the tip up to the ferrule.
-        float w0 = fine ? 4f : 13f, w1 = fine ? 7f : 15f;
+        float w0 = fine ? 3.5f : 19f, w1 = fine ? 6f : 21f;
         for (int k = 0; k < 10; k++)
         {
             float t0 = k / 10f, t1 = (k + 1) / 10f;

@@ -120,7 +120,7 @@ public static class NailPolishScene
         for (int i = 0; i < picks.Length; i++)
         {
             var color = NailPolishLook.Polishes[i];
-            var rt = UiBuild.Place(colours, "Colour " + (i + 1), UiBuild.Top, new Vector2(0f, -90f - i * 163f), new Vector2(124f, 158f));
+            var rt = UiBuild.Place(colours, "Colour " + (i + 1), UiBuild.Top, new Vector2(0f, -24f - i * 165f), new Vector2(124f, 158f));
             rt.SceneObject.AddComponent(new Image { Sprite = NailPolishLook.Bottle(color), PreserveAspect = true });
             // The bottle's own brush: the colour it hands over.
             var sphere = rt.SceneObject.AddComponent(new PaintSphere { color = color, hardness = 0.85f, opacity = 1f });
@@ -139,8 +139,11 @@ public static class NailPolishScene
         var brushPicks = new RectTransform[brushes.Length];
         for (int i = 0; i < brushes.Length; i++)
         {
-            var rt = UiBuild.Place(tools, brushes[i].Name, UiBuild.Top, new Vector2(0f, -112f - i * 205f), new Vector2(168f, 168f));
-            rt.SceneObject.AddComponent(new Image { Sprite = NailPolishLook.BrushPicture(i == 0), PreserveAspect = true });
+            var rt = UiBuild.Place(tools, brushes[i].Name, UiBuild.Top, new Vector2(0f, -16f - i * 212f), new Vector2(168f, 204f));
+            // The whole place takes the touch; the picture and its name show on it.
+            rt.SceneObject.AddComponent(new Image { Color = Color.White.WithAlpha(0f) });
+            UiBuild.Picture(UiBuild.Place(rt, "Picture", UiBuild.Top, Vector2.Zero, new Vector2(160f, 160f)), NailPolishLook.BrushPicture(i == 0), preserveAspect: true);
+            HudKit.Label(rt, "Name", UiBuild.Bottom, new Vector2(0f, 2f), new Vector2(168f, 46f), i == 0 ? "Fine" : "Wide", 36, UiPalette.Ink);
             var button = UiBuild.Button(rt, SoundNames.Tap);
             button.OnClick.AddPersistentListener(toy.OnChange_Co, brushes[i]);
             brushPicks[i] = rt;

@@ -25,8 +25,8 @@ public static class NailPolishScene
 
     /// <summary>The finger in place, and outside the view below it.</summary>
     public static readonly Vector3 FingerIn = Vector3.Zero, FingerOut = new(0f, -2.4f, 0f);
-    /// <summary>The brush in use at rest beside the nail's tip, and put away off the right of the view.</summary>
-    public static readonly Vector3 BrushShown = new(0.3f, 0.56f, -0.24f), BrushHidden = new(1.5f, 0.35f, -0.5f);
+    /// <summary>The brush in use at rest beside the nail's tip, and put away off the right of the view (of a wide window too).</summary>
+    public static readonly Vector3 BrushShown = new(0.3f, 0.56f, -0.24f), BrushHidden = new(3.6f, 0.35f, -0.5f);
     /// <summary>How the brushes lie: from the tip of the bristles down to the right and towards the camera.</summary>
     static readonly Vector3 BrushAlong = Vector3.Normalize(new Vector3(0.42f, -0.62f, -0.66f));
 

@@ -32,10 +32,17 @@ public sealed class SceneBench : IBench
     /// <summary>Median and p99 frame cost in milliseconds and managed bytes per frame of <paramref name="name"/> under the scripted finger.</summary>
     public static (double Median, double P99, double Bytes, double Idle) Measure(string name, out string loaded, bool showAllocators = false)
     {
+        var finger = new ScriptedFinger();
+        return Measure(name, finger.Step, finger.Lift, out loaded, showAllocators);
+    }
+
+    /// <summary>The same, with a finger of the toy's own (<paramref name="step"/> queues a frame's touch, <paramref name="lift"/> lets go).</summary>
+    public static (double Median, double P99, double Bytes, double Idle) Measure(string name, Action<GameEngine> step, Action<GameEngine> lift, out string loaded, bool showAllocators = false)
+    {
         var engine = AppScenes.Make(name, out _);
         try
         {
-            var finger = new ScriptedFinger();
+            var finger = (Step: step, Lift: lift);
             for (int i = 0; i < WarmUpFrames; i++) { finger.Step(engine); engine.Tick(1f / 60f); }
             var times = new double[MeasuredFrames];
             var sw = new Stopwatch();
@@ -62,7 +69,7 @@ public sealed class SceneBench : IBench
     }
 
     // A second run with the engine's allocation profile on, to say who allocates.
-    static void ShowAllocators(GameEngine engine, ScriptedFinger finger)
+    static void ShowAllocators(GameEngine engine, (Action<GameEngine> Step, Action<GameEngine> Lift) finger)
     {
         var profile = new Blisto.Engine.Testing.AllocationProfile();
         engine.Profile = profile;

@@ -25,6 +25,11 @@ public sealed class ToyShots : IBench
         [BalloonScene.Name] = BalloonShot,
         [CandyScene.Name] = CandyHalfTraced,
         [StretchBallScene.Name] = BallPulled,
+        [Blisto.Toys.Clipper.ClipperScene.Name] = TapToyShots.ClipperOnAndOff,
+        [Blisto.Toys.TempleBlock.TempleBlockScene.Name] = TapToyShots.TempleBlockPlayed,
+        [Blisto.Toys.Keyboard.KeyboardScene.Name] = TapToyShots.KeyboardKeyDown,
+        [Blisto.Toys.Chalk.ChalkScene.Name] = TapToyShots.ChalkDrawing,
+        [Blisto.Toys.NailPolish.NailPolishScene.Name] = TapToyShots.NailPainted,
     };
 
     public string Name => "toyshots";

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Blisto.Engine;
 using Blisto.Engine.Raylib;
 
 namespace Blisto.Bench;
@@ -43,21 +44,24 @@ public sealed class WindowBench : IBench
 
     /// <summary>Frames per second of <paramref name="name"/> in a window of <paramref name="width"/> x <paramref name="height"/> under the scripted finger.</summary>
     public static Result Measure(string name, int width = 540, int height = 960, bool? msaa = null, string? shots = null)
+        => Measure(name, new ScriptedFinger().Step, width, height, msaa, shots);
+
+    /// <summary>The same, with a finger of the toy's own (<paramref name="step"/> queues a frame's touch).</summary>
+    public static Result Measure(string name, Action<GameEngine> step, int width = 540, int height = 960, bool? msaa = null, string? shots = null)
     {
         var engine = AppScenes.Make(name, out _);
         try
         {
             using var window = new DesktopWindow(engine, width, height, "Blisto Fidget bench", sound: false, msaa: msaa);
             window.SetTargetFrameRate(0);
-            var finger = new ScriptedFinger();
-            for (int i = 0; i < WarmUpFrames; i++) { finger.Step(engine); window.Frame(1f / 60f, readInput: false); }
+            for (int i = 0; i < WarmUpFrames; i++) { step(engine); window.Frame(1f / 60f, readInput: false); }
             int uploadsBefore = window.Renderer.MeshUploads;
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             double worst = 0, last = 0;
             for (int i = 0; i < MeasuredFrames; i++)
             {
-                finger.Step(engine);
+                step(engine);
                 window.Frame(1f / 60f, readInput: false);
                 double now = sw.Elapsed.TotalMilliseconds;
                 worst = Math.Max(worst, now - last);

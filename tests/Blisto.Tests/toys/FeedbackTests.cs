@@ -63,7 +63,7 @@ public class FeedbackTests
     [Fact]
     public void Under_the_play_screen_the_home_button_takes_the_toy_home_and_drops_its_loop_listener()
     {
-        using var rig = ToyRig.InPlayScreen(LoopToy, register: e => e.Scenes.Register(LoopToy, 60, _ => AddLoop()));
+        using var rig = ToyRig.InPlayScreen(LoopToy, register: e => e.Scenes.Register(LoopToy, 999, _ => AddLoop()));
         Assert.NotNull(rig.Settings.OnSoundChange);
         rig.PressHome();
         Assert.True(rig.H.StepUntil(() => rig.Engine.Scenes.ActiveScene.Name == SceneRegistry.HomeScene, 60 * 10), "the toy went home");

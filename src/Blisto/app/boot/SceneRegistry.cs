@@ -5,12 +5,17 @@ using Blisto.Toys.Ambient;
 using Blisto.Toys.Balloons;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Candy;
+using Blisto.Toys.Chalk;
+using Blisto.Toys.Clipper;
 using Blisto.Toys.Dice;
+using Blisto.Toys.Keyboard;
 using Blisto.Toys.Switches;
+using Blisto.Toys.TempleBlock;
 using Blisto.Toys.StretchBall;
 using Blisto.Toys.Snooker;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.MusicPath;
+using Blisto.Toys.NailPolish;
 using Blisto.Toys.Piano;
 using Blisto.Toys.SyncMusic;
 using Blisto.Toys.Glass;
@@ -60,6 +65,11 @@ public static class SceneRegistry
         PopBubbleScene.Entry,
         MagnetToyScene.Entry,
         PlaygroundScene.Entry,
+        ClipperScene.Entry,
+        ChalkScene.Entry,
+        TempleBlockScene.Entry,
+        KeyboardScene.Entry,
+        NailPolishScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -4,6 +4,7 @@ using Blisto.Toys;
 using Blisto.Toys.Ambient;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Dice;
+using Blisto.Toys.Fan;
 using Blisto.Toys.Switches;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.TicTacToe;
@@ -30,6 +31,7 @@ public static class SceneRegistry
         DiceToyScene.Entry,
         AmbientScene.Entry,
         SwitchBoardScene.Entry,
+        FanScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

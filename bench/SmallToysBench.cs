@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.Raylib;
+using Blisto.Toys.Boxing;
 using Blisto.Toys.Fan;
 
 namespace Blisto.Bench;
@@ -23,6 +24,7 @@ public sealed class SmallToysBench : IBench
     static readonly (string Scene, Script Play)[] Toys =
     [
         (FanScene.Name, FanScript),
+        (BoxingScene.Name, BagScript),
     ];
 
     const int WarmUp = 240, Timed = 1800, IdleSettle = 240, Idle = 600, WindowFrames = 300, ShotFrames = 720;
@@ -173,5 +175,21 @@ public sealed class SmallToysBench : IBench
         else if (t == 640) engine.Input.Release(0);
         TapAt(engine, t, 800, OnScreen(_fanOff!.Position + new Vector3(0f, 0f, -0.02f)));
         return frame == 410 ? "fan-swivel" : frame == 700 ? "fan-spinning" : null;
+    }
+
+    // ---- the bag: punched all over, now and then twice in quick succession ----
+
+    static readonly Vector2[] Blows = [new(-0.35f, 0.5f), new(0.3f, -0.4f), new(0f, 0.2f), new(0.4f, 0.45f), new(-0.3f, -0.6f), new(0.05f, -0.3f), new(-0.4f, 0.1f), new(0.35f, 0.05f)];
+
+    static string? BagScript(GameEngine engine, int frame)
+    {
+        const int Every = 40;
+        int n = frame / Every % Blows.Length, t = frame % Every;
+        var blow = Blows[n];
+        var at = OnScreen(BoxingScene.BagCentre + new Vector3(blow.X * BagParts.Radius, blow.Y * BagParts.HalfLength, -BagParts.Radius));
+        TapAt(engine, t, 0, at);
+        // Every third blow comes back a tenth of a second later: heard and seen, but the swing carries on.
+        if (n % 3 == 1) TapAt(engine, t, 6, at + new Vector2(14f, 10f));
+        return frame == Every * 3 + 7 ? "bag-punch" : frame == Every * 4 + 16 ? "bag-swing" : null;
     }
 }

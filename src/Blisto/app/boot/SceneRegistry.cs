@@ -3,6 +3,7 @@ using Blisto.Engine;
 using Blisto.Toys;
 using Blisto.Toys.Ambient;
 using Blisto.Toys.Boards;
+using Blisto.Toys.Boxing;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Fan;
 using Blisto.Toys.Switches;
@@ -32,6 +33,7 @@ public static class SceneRegistry
         AmbientScene.Entry,
         SwitchBoardScene.Entry,
         FanScene.Entry,
+        BoxingScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

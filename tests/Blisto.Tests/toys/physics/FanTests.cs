@@ -3,7 +3,7 @@ using Blisto.Content;
 using Blisto.Engine;
 using Blisto.Toys.Fan;
 
-namespace Blisto.Tests.Toys.Physics;
+namespace Blisto.Tests.Toys.SmallToys;
 
 /// <summary>
 /// The desk fan under a finger: its keys switch it once (a second press of the same key neither clicks nor

@@ -4,6 +4,7 @@ using Blisto.Engine;
 using Blisto.Engine.Raylib;
 using Blisto.Toys.Boxing;
 using Blisto.Toys.Fan;
+using Blisto.Toys.FireExti;
 
 namespace Blisto.Bench;
 
@@ -25,6 +26,7 @@ public sealed class SmallToysBench : IBench
     [
         (FanScene.Name, FanScript),
         (BoxingScene.Name, BagScript),
+        (FireScene.Name, FireScript),
     ];
 
     const int WarmUp = 240, Timed = 1800, IdleSettle = 240, Idle = 600, WindowFrames = 300, ShotFrames = 720;
@@ -191,5 +193,22 @@ public sealed class SmallToysBench : IBench
         // Every third blow comes back a tenth of a second later: heard and seen, but the swing carries on.
         if (n % 3 == 1) TapAt(engine, t, 6, at + new Vector2(14f, 10f));
         return frame == Every * 3 + 7 ? "bag-punch" : frame == Every * 4 + 16 ? "bag-swing" : null;
+    }
+
+    // ---- the extinguisher: the finger held down and swept across the flames, lifted now and then ----
+
+    static string? FireScript(GameEngine engine, int frame)
+    {
+        const int Cycle = 420;
+        // The first flames are left to burn a second before the spray comes.
+        if (frame < 60) return frame == 50 ? "fire-flames" : null;
+        int t = (frame - 60) % Cycle;
+        float w = engine.Screen.Width, h = engine.Screen.Height;
+        // A slow figure of eight, big enough to reach every corner of the nozzle's area.
+        Vector2 Point(int k) => new(w * 0.5f + MathF.Sin(k * 0.021f) * w * 0.45f, h * 0.5f + MathF.Sin(k * 0.034f) * h * 0.4f);
+        if (t == 0) engine.Input.Press(0, Point(frame));
+        else if (t < Cycle - 30) engine.Input.Move(0, Point(frame));
+        else if (t == Cycle - 30) engine.Input.Release(0);
+        return frame == 130 ? "fire-spray" : frame == 640 ? "fire-spray-2" : null;
     }
 }

@@ -6,6 +6,7 @@ using Blisto.Toys.Boards;
 using Blisto.Toys.Boxing;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Fan;
+using Blisto.Toys.FireExti;
 using Blisto.Toys.Switches;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.TicTacToe;
@@ -34,6 +35,7 @@ public static class SceneRegistry
         SwitchBoardScene.Entry,
         FanScene.Entry,
         BoxingScene.Entry,
+        FireScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -180,6 +180,7 @@ public sealed class SoundBank
         One(PushButtonDown, 0.6f, rng => ImpactSounds.PushButton(rng, true));
         One(PushButtonUp, 0.5f, rng => ImpactSounds.PushButton(rng, false));
         One(Chalk, 0.5f, ImpactSounds.Chalk);
+        One(FlameOut, 0.55f, ImpactSounds.FlameOut);
 
         Loop(Sea, 0.14f, AmbientLoops.Sea);
         Loop(Rain, 0.12f, AmbientLoops.Rain);

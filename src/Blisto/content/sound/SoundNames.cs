@@ -52,6 +52,7 @@ public static class SoundNames
     public const string TempleBlock = "temple_block";
     public const string KeyClick = "key_click";        // key_click_1 .. key_click_3
     public const string Chalk = "chalk";
+    public const string FlameOut = "flame_out";        // a flame put out: a steamy hiss and a soft puff
 
     // Ambient loops. The mixer's seven soundscapes are listed in order in Soundscapes.
     public const string Sea = "sea";

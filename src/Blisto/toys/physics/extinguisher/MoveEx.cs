@@ -69,7 +69,7 @@ public sealed class MoveEx : Component
     protected override void FixedUpdate()
     {
         // A nozzle held still must still feel the flames it covers: keep its body awake while it sprays.
-        if (Spraying && _body != null && _body.IsSleeping) _body.WakeUp();
+        if (Spraying && _body != null) _body.WakeUp();
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.Raylib;
 using Blisto.Toys.Boxing;
+using Blisto.Toys.BubbleGun;
 using Blisto.Toys.Fan;
 using Blisto.Toys.FireExti;
 
@@ -27,9 +28,10 @@ public sealed class SmallToysBench : IBench
         (FanScene.Name, FanScript),
         (BoxingScene.Name, BagScript),
         (FireScene.Name, FireScript),
+        (BubbleGunScene.Name, BubbleScript),
     ];
 
-    const int WarmUp = 240, Timed = 1800, IdleSettle = 240, Idle = 600, WindowFrames = 300, ShotFrames = 720;
+    const int WarmUp = 240, Timed = 1800, IdleSettle = 240, Idle = 600, WindowFrames = 300, ShotFrames = 900;
 
     public int Run(string[] args)
     {
@@ -210,5 +212,26 @@ public sealed class SmallToysBench : IBench
         else if (t < Cycle - 30) engine.Input.Move(0, Point(frame));
         else if (t == Cycle - 30) engine.Input.Release(0);
         return frame == 130 ? "fire-spray" : frame == 640 ? "fire-spray-2" : null;
+    }
+
+    // ---- the bubble guns: the gun held and waved up and down, let go, the next gun chosen ----
+
+    static Swap? _swap;
+
+    static string? BubbleScript(GameEngine engine, int frame)
+    {
+        if (_swap == null || _swap.SceneObject.IsDestroyed) _swap = EngineObject.FindFirstObjectByType<Swap>();
+        if (_swap == null) return null;
+        const int Cycle = 480;
+        int t = frame % Cycle;
+        int gun = frame / Cycle % _swap.Guns.Length;
+        if (t == 0) _swap.swapGun(gun);
+        var grip = OnScreen(_swap.Guns[gun].Transform.Position);
+        // A wave up and down while held, a pixel or three a frame.
+        var at = grip + new Vector2(0f, 90f * MathF.Sin(t * 0.05f));
+        if (t == 5) engine.Input.Press(0, grip);
+        else if (t > 5 && t < 400) engine.Input.Move(0, at);
+        else if (t == 400) engine.Input.Release(0);
+        return frame == 300 ? "bubbles" : frame == Cycle + 330 ? "bubbles-2" : null;
     }
 }

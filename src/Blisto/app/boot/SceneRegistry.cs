@@ -4,6 +4,7 @@ using Blisto.Toys;
 using Blisto.Toys.Ambient;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Boxing;
+using Blisto.Toys.BubbleGun;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Fan;
 using Blisto.Toys.FireExti;
@@ -36,6 +37,7 @@ public static class SceneRegistry
         FanScene.Entry,
         BoxingScene.Entry,
         FireScene.Entry,
+        BubbleGunScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

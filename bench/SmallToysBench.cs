@@ -6,6 +6,7 @@ using Blisto.Toys.Boxing;
 using Blisto.Toys.BubbleGun;
 using Blisto.Toys.Fan;
 using Blisto.Toys.FireExti;
+using Blisto.Toys.Plates;
 
 namespace Blisto.Bench;
 
@@ -29,9 +30,10 @@ public sealed class SmallToysBench : IBench
         (BoxingScene.Name, BagScript),
         (FireScene.Name, FireScript),
         (BubbleGunScene.Name, BubbleScript),
+        (PlateScene.Name, PlateScript),
     ];
 
-    const int WarmUp = 240, Timed = 1800, IdleSettle = 240, Idle = 600, WindowFrames = 300, ShotFrames = 900;
+    const int WarmUp = 240, Timed = 1800, IdleSettle = 420, Idle = 600, WindowFrames = 300, ShotFrames = 900;
 
     public int Run(string[] args)
     {
@@ -233,5 +235,19 @@ public sealed class SmallToysBench : IBench
         else if (t > 5 && t < 400) engine.Input.Move(0, at);
         else if (t == 400) engine.Input.Release(0);
         return frame == 300 ? "bubbles" : frame == Cycle + 330 ? "bubbles-2" : null;
+    }
+
+    // ---- the plates: thrown at one spot of the floor after another, now and then two close together ----
+
+    static readonly Vector2[] Spots = [new(0.5f, 0.5f), new(0.3f, 0.62f), new(0.72f, 0.42f), new(0.45f, 0.7f), new(0.62f, 0.58f), new(0.25f, 0.4f)];
+
+    static string? PlateScript(GameEngine engine, int frame)
+    {
+        const int Every = 36;
+        int n = frame / Every % Spots.Length, t = frame % Every;
+        var spot = Spots[n] * new Vector2(engine.Screen.Width, engine.Screen.Height);
+        TapAt(engine, t, 0, spot);
+        if (n % 2 == 0) TapAt(engine, t, 8, spot + new Vector2(60f, -40f));
+        return frame == Every * 2 + 20 ? "plate-flying" : frame == Every * 3 + 24 ? "plate-shards" : frame == Every * 8 ? "plate-shards-2" : null;
     }
 }

@@ -8,6 +8,7 @@ using Blisto.Toys.BubbleGun;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Fan;
 using Blisto.Toys.FireExti;
+using Blisto.Toys.Plates;
 using Blisto.Toys.Switches;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.TicTacToe;
@@ -38,6 +39,7 @@ public static class SceneRegistry
         BoxingScene.Entry,
         FireScene.Entry,
         BubbleGunScene.Entry,
+        PlateScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Blisto.Engine;
+using Blisto.Toys.Breakable;
+
+namespace Blisto.Toys.Plates;
+
+/// <summary>
+/// A thrown plate: the first time it hits the ground it smashes, once, however many contacts arrive at once: the
+/// crash is heard and the plate shatters where it is into shards that scatter across the floor. Its shards keep
+/// the thrown plate's place in the scene, so they go with it when its time is up.
+/// </summary>
+public sealed class Game_8_PlateDestroy : Component
+{
+    public const string GroundTag = "Ground";
+
+    /// <summary>True until the plate is thrown, and again once it has smashed.</summary>
+    public bool isDone = true;
+    public AudioClip? _clipPlate;
+    /// <summary>How hard the shards fly apart, and how high they hop.</summary>
+    public float scatter = 1.6f, hop = 1.4f;
+    /// <summary>A puff of chips where the plate lands.</summary>
+    public SceneObject? chips;
+
+    Vector3 _velocity;
+
+    protected override void FixedUpdate()
+    {
+        // The plate's motion just before it lands, for the shards to carry on with.
+        if (GetComponent<Rigidbody>() is { } body) _velocity = body.Velocity;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (isDone || !collision.SceneObject.CompareTag(GroundTag)) return;
+        isDone = true;
+        Feedback.PlayOnce(Game_8_DragPlate.Instance?.audioSource, _clipPlate);
+        if (chips != null) Instantiate(chips, Transform.Position, Quaternion.Identity);
+        // The shards are clones of the plate: with its collider off they start with none, and get their light hull
+        // below instead of first building one from every corner of their mesh.
+        var collider = GetComponent<MeshCollider>();
+        if (collider != null) collider.Enabled = false;
+        SendMessage("Shatter", Transform.Position);
+        if (collider != null && GetComponent<BreakableMesh>() is not { IsBroken: true }) collider.Enabled = true;
+    }
+
+    /// <summary>The plate has broken into <paramref name="pieces"/>: they fly apart from its centre and stay with the throw.</summary>
+    public void PostSplit(SceneObject[] pieces)
+    {
+        var centre = Transform.Position;
+        var parent = Transform.Parent;
+        var skid = new Vector3(_velocity.X, 0f, _velocity.Z) * 0.35f;
+        foreach (var piece in pieces)
+        {
+            if (piece.Transform.Parent != parent) piece.Transform.SetParent(parent, true);
+            if (piece.GetComponent<MeshCollider>() is { } collider && piece.GetComponent<MeshFilter>()?.SharedMesh is { } mesh)
+            {
+                collider.Mesh = ShardHull.Of(mesh);
+                collider.Enabled = true;
+            }
+            var body = piece.GetComponent<Rigidbody>();
+            if (body == null) continue;
+            var away = (piece.GetComponent<BreakableMesh>()?.Center ?? centre) - centre;
+            away.Y = 0f;
+            away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Rand.OnUnitSphere.WithY(0f);
+            body.Velocity = skid + away * scatter * Rand.Range(0.6f, 1.2f) + new Vector3(0f, hop * Rand.Range(0.5f, 1f), 0f);
+            body.AngularVelocity = Rand.OnUnitSphere * Rand.Range(4f, 10f);
+        }
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Blisto.Engine;
+using Blisto.Toys.Breakable;
+using Blisto.Toys.Plates;
+
+namespace Blisto.Tests.Toys.SmallToys;
+
+/// <summary>
+/// Plate smashing: a tap on the floor throws a plate from the throw point at the spot (harder for a longer frame),
+/// a plate smashes the first time it meets the ground and only then, once however many ground contacts arrive in
+/// its frame, into shards that stay smashed; the crash follows the sound switch; the throw and its shards are gone
+/// five seconds later.
+/// </summary>
+public class PlateTests
+{
+    sealed class Kitchen : IDisposable
+    {
+        public readonly ToyRig Rig;
+
+        /// <param name="lay">Changes to the kitchen made once it is open.</param>
+        public Kitchen(Action? lay = null)
+        {
+            Rig = new ToyRig(PlateScene.Build);
+            lay?.Invoke();
+        }
+
+        public static SceneObject Floor => GameEngine.Current.Scenes.FindObject("Floor")!;
+        /// <summary>The throws in play: each plate, and later its shards, under an object of its own.</summary>
+        public static int Throws => GameEngine.Current.Scenes.ActiveScene.RootObjects.Count(o => o.Name == "Parent" && !o.IsDestroyed);
+
+        public Game_8_DragPlate Thrower => Game_8_DragPlate.Instance!;
+        public SceneObject Template => Thrower.lstPlatesShredd[0];
+        /// <summary>Every plate and shard in play (the templates are put away).</summary>
+        public static List<Game_8_PlateDestroy> InPlay => EngineObject.FindObjectsByType<Game_8_PlateDestroy>();
+        public static int Bursts => EngineObject.FindObjectsByType<ParticleSystem>().Count(p => p.SceneObject.Name.StartsWith("Chips", StringComparison.Ordinal));
+        public int Crashes => Rig.Sounds.Count(Template.GetComponent<Game_8_PlateDestroy>()!._clipPlate);
+
+        /// <summary>A plate held flat just above <paramref name="at"/>, thrown (not done) or not, let fall.</summary>
+        public Game_8_PlateDestroy Drop(Vector3 at, bool thrown = true)
+        {
+            var plate = EngineObject.Instantiate(Template, at + new Vector3(0f, 0.25f, 0f), Quaternion.Identity).GetComponent<Game_8_PlateDestroy>()!;
+            plate.isDone = !thrown;
+            return plate;
+        }
+
+        public void Dispose() => Rig.Dispose();
+    }
+
+    /// <summary>Tells of every ground contact its object meets, with the frame it came in.</summary>
+    sealed class GroundProbe : Component
+    {
+        public Action<SceneObject, int>? met;
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.SceneObject.CompareTag(Game_8_PlateDestroy.GroundTag)) met?.Invoke(SceneObject, GameEngine.Current.Time.FrameCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    public void A_tap_on_the_floor_throws_one_plate_from_the_throw_point_at_the_spot_as_hard_as_the_frame_is_long(float frame)
+    {
+        using var k = new Kitchen();
+        var spot = new Vector2(Screen.Width * 0.4f, Screen.Height * 0.6f);
+        Assert.True(Physics.Raycast(Camera.Main!.ScreenPointToRay(spot), out var hit, 40f, LayerMask.Of(PlateScene.FloorLayer).Value));
+
+        k.Rig.Press(spot);
+        k.Rig.H.Step(1, frame);
+        var plate = Assert.Single(Kitchen.InPlay);
+        Assert.Equal(1, Kitchen.Throws);
+        Assert.False(plate.isDone);
+        Assert.Equal("Parent", plate.Transform.Parent?.SceneObject.Name);
+        Assert.Equal(0f, Vector3.Distance(PlateScene.ThrowFrom, plate.Transform.Position), 3);
+        var expected = (hit.Point - PlateScene.ThrowFrom) * k.Thrower.speed * frame;
+        Assert.Equal(0f, Vector3.Distance(expected, plate.GetComponent<Rigidbody>()!.Velocity), 3);
+        k.Rig.Release();
+        k.Rig.Step();
+        Assert.Equal(1, Kitchen.Throws);
+    }
+
+    [Fact]
+    public void A_press_that_stays_on_the_screen_throws_no_more_plates()
+    {
+        using var k = new Kitchen();
+        var spot = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f);
+        k.Rig.Press(spot);
+        k.Rig.Step();
+        k.Rig.Drag(spot, spot + new Vector2(200f, 150f), 20, release: false);
+        Assert.Equal(1, Kitchen.Throws);
+        k.Rig.Release();
+    }
+
+    [Fact]
+    public void A_press_on_the_play_screens_controls_throws_nothing()
+    {
+        using var rig = ToyRig.InPlayScreen(PlateScene.Name);
+        var home = EngineObject.FindObjectsByType<Blisto.Engine.UI.Button>().First(b => b.SceneObject.Name.Contains("home", StringComparison.OrdinalIgnoreCase));
+        var at = Blisto.Tests.UI.ScreensWorld.Centre(home);
+        rig.Press(at);
+        rig.Step(2);
+        Assert.Empty(Kitchen.InPlay);
+        // Slid off the button and let go there: no click, and no plate either.
+        rig.Move(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        rig.Step();
+        rig.Release();
+        rig.Step();
+        Assert.Empty(Kitchen.InPlay);
+    }
+
+    /// <summary>
+    /// The floor laid as four tiles meeting right under the landing spot, so a plate falling flat meets four pieces of
+    /// ground in the same physics step.
+    /// </summary>
+    static void FourTiles()
+    {
+        Kitchen.Floor.SetActive(false);
+        foreach (var (x, z) in new[] { (-1f, 1f), (1f, 1f), (-1f, 3f), (1f, 3f) })
+        {
+            var tile = new SceneObject("Tile") { Tag = Game_8_PlateDestroy.GroundTag, Layer = PlateScene.FloorLayer };
+            tile.Transform.Position = new Vector3(x, -0.5f, z);
+            tile.AddComponent(new BoxCollider { Size = new Vector3(2f, 1f, 2f) });
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)] // several physics steps in the frame it lands in
+    public void A_plate_smashes_once_however_many_ground_contacts_arrive_in_its_frame(float frame)
+    {
+        using var k = new Kitchen(FourTiles);
+        var spot = new Vector3(0f, 0f, 2f);
+        // First a plate that was never thrown, to see what arrives: it meets several tiles in one frame.
+        var contacts = new List<int>();
+        var still = k.Drop(spot, thrown: false).SceneObject;
+        still.AddComponent(new GroundProbe { met = (_, f) => contacts.Add(f) });
+        for (int i = 0; i < 120 && contacts.Count == 0; i++) k.Rig.H.Step(1, frame);
+        Assert.True(contacts.Count >= 2 && contacts.All(f => f == contacts[0]), $"the fixture should land a plate on several tiles at once (contacts in frames {string.Join(", ", contacts)})");
+        EngineObject.Destroy(still);
+        k.Rig.Step();
+
+        var original = k.Drop(spot).SceneObject;
+        int landed = 0;
+        for (int i = 0; i < 120 && landed == 0; i++)
+        {
+            k.Rig.H.Step(1, frame);
+            landed = k.Crashes;
+        }
+        Assert.True(original.IsDestroyed || !original.ActiveInHierarchy || original.GetComponent<BreakableMesh>()!.IsBroken);
+        Assert.Equal(1, k.Crashes);
+        Assert.Equal(1, Kitchen.Bursts);
+        k.Rig.Step();
+        var shards = Kitchen.InPlay;
+        // One shatter by three cuts gives at most eight pieces; a second one would have cut the plate again.
+        Assert.InRange(shards.Count, 2, 8);
+        Assert.All(shards, s => Assert.True(s.isDone));
+
+        // The shards land, bounce and settle without breaking again.
+        k.Rig.Seconds(2f);
+        Assert.Equal(shards.Count, Kitchen.InPlay.Count);
+        Assert.Equal(1, k.Crashes);
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]  // an untagged surface: the plate only bounces
+    [InlineData(true, false, false)]  // a plate that was never thrown
+    public void Only_a_thrown_plate_meeting_the_ground_smashes(bool ground, bool thrown, bool smashes)
+    {
+        using var k = new Kitchen(() => { if (!ground) Kitchen.Floor.Tag = "Untagged"; });
+        var plate = k.Drop(new Vector3(0.5f, 0f, 2f), thrown);
+        k.Rig.Seconds(1.5f);
+        Assert.Equal(smashes ? 1 : 0, k.Crashes);
+        Assert.Equal(smashes, plate.SceneObject.IsDestroyed);
+        Assert.Equal(smashes, Kitchen.InPlay.Count > 1);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_thrown_plate_smashes_on_the_floor_with_a_crash_heard_only_with_sound_on_and_is_swept_away_after_five_seconds(bool sound)
+    {
+        using var k = new Kitchen();
+        k.Rig.SoundOn = sound;
+        k.Rig.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        k.Rig.Seconds(2f);
+        Assert.True(Kitchen.InPlay.Count > 1, "the plate lies in shards");
+        Assert.Equal(sound ? 1 : 0, k.Crashes);
+
+        k.Rig.Seconds(Game_8_DragPlate.Lifetime - 2f + 0.2f);
+        Assert.Empty(Kitchen.InPlay);
+        Assert.Equal(0, Kitchen.Throws);
+    }
+}

@@ -193,3 +193,63 @@ public class PlateTests
         Assert.Equal(0, Kitchen.Throws);
     }
 }
+
+/// <summary>
+/// The shards' light hulls: a convex body can only be built from corners that do not all lie in one plane. A sliver
+/// whose outermost corners do lie in one plane keeps all its corners; one flat through and through is dropped.
+/// </summary>
+public class ShardHullTests
+{
+    // A thin triangle of china: three corners on the floor and one just above its middle, which is never the
+    // outermost corner in any of the hull's directions (the far corners always stand further out).
+    static readonly Vector3[] Sliver = [new(0f, 0f, 0f), new(0.2f, 0f, 0f), new(0f, 0f, 0.2f), new(0.05f, 0.003f, 0.05f)];
+    static readonly Vector3[] Flat = [new(0f, 0f, 0f), new(0.2f, 0f, 0f), new(0f, 0f, 0.2f), new(0.2f, 0f, 0.2f), new(0.05f, 0.0005f, 0.05f)];
+    static readonly Vector3[] Chunk = [new(0f, 0f, 0f), new(0.2f, 0f, 0f), new(0f, 0f, 0.2f), new(0f, 0.1f, 0f), new(0.05f, 0.02f, 0.05f)];
+
+    public static TheoryData<string, int> Shards() => new()
+    {
+        { nameof(Chunk), 4 },   // the corner inside is left out
+        { nameof(Sliver), 4 },  // every corner, the one inside too
+        { nameof(Flat), 0 },    // no hull
+    };
+
+    static Vector3[] Points(string name) => name switch { nameof(Sliver) => Sliver, nameof(Flat) => Flat, _ => Chunk };
+
+    [Theory]
+    [MemberData(nameof(Shards))]
+    public void A_shard_gets_a_hull_a_body_can_stand_on_or_none_at_all(string shard, int corners)
+    {
+        var mesh = new Mesh(shard) { Vertices = Points(shard) };
+        var hull = ShardHull.Of(mesh);
+        Assert.Equal(corners, hull?.VertexCount ?? 0);
+        if (hull == null) return;
+        // The physics builds a solid from it (a flat one throws).
+        using var h = new Blisto.Engine.Testing.Harness();
+        var so = new SceneObject("shard");
+        so.AddComponent(new MeshCollider { Mesh = hull, Convex = true });
+        so.AddComponent(new Rigidbody());
+        h.Step(3);
+        Assert.True(so.Transform.Position.Y < 0f, "the shard falls as a body");
+    }
+
+    [Fact]
+    public void A_plate_breaking_into_a_flat_sliver_drops_the_sliver_and_throws_the_rest_apart()
+    {
+        using var rig = new ToyRig(PlateScene.Build);
+        var plate = EngineObject.Instantiate(Game_8_DragPlate.Instance!.lstPlatesShredd[0], new Vector3(0f, 1f, 2f), Quaternion.Identity);
+        rig.Step();
+        SceneObject Piece(string name)
+        {
+            var piece = EngineObject.Instantiate(plate, plate.Transform.Position, Quaternion.Identity);
+            piece.GetComponent<MeshCollider>()!.Enabled = false;
+            piece.GetComponent<MeshFilter>()!.SharedMesh = new Mesh(name) { Vertices = Points(name) };
+            return piece;
+        }
+        SceneObject flat = Piece(nameof(Flat)), sliver = Piece(nameof(Sliver));
+        plate.GetComponent<Game_8_PlateDestroy>()!.PostSplit([flat, sliver]);
+        rig.Step();
+        Assert.True(flat.IsDestroyed);
+        Assert.True(sliver.GetComponent<MeshCollider>()!.Enabled);
+        Assert.True(sliver.GetComponent<Rigidbody>()!.Velocity.Length() > 0.5f, "the sliver flies");
+    }
+}

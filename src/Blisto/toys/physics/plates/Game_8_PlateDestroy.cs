@@ -54,7 +54,13 @@ public sealed class Game_8_PlateDestroy : Component
             if (piece.Transform.Parent != parent) piece.Transform.SetParent(parent, true);
             if (piece.GetComponent<MeshCollider>() is { } collider && piece.GetComponent<MeshFilter>()?.SharedMesh is { } mesh)
             {
-                collider.Mesh = ShardHull.Of(mesh);
+                // A sliver too flat to be a solid body would hang in the air: it is a crumb lost in the chips.
+                if (ShardHull.Of(mesh) is not { } hull)
+                {
+                    Destroy(piece);
+                    continue;
+                }
+                collider.Mesh = hull;
                 collider.Enabled = true;
             }
             var body = piece.GetComponent<Rigidbody>();

@@ -77,7 +77,7 @@ public static class PlateScene
         so.AddComponent(new MeshFilter { SharedMesh = mesh });
         // The glaze on the surface, bare clay on the broken edges.
         so.AddComponent(new MeshRenderer { SharedMaterials = [PlateParts.Glaze(kind), PlateParts.Clay] });
-        so.AddComponent(new MeshCollider { Mesh = ToyContent.Current.Get("plate-hull-" + kind.Name, () => ShardHull.Of(mesh)), Convex = true, Material = new PhysicMaterial("china", 0.4f, 0.2f) });
+        so.AddComponent(new MeshCollider { Mesh = ToyContent.Current.Get("plate-hull-" + kind.Name, () => ShardHull.Of(mesh)!), Convex = true, Material = new PhysicMaterial("china", 0.4f, 0.2f) });
         so.AddComponent(new Rigidbody { Mass = 0.5f, AngularDrag = 0.8f, MaxAngularVelocity = 25f, SleepThreshold = 0.25f });
         so.AddComponent(new UvMapper { scale = new Vector2(2f, 2f) });
         so.AddComponent(new BreakableMesh { cuts = 3, generationLimit = 2, sendPostSplitMessage = true });

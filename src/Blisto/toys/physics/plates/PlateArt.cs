@@ -24,7 +24,7 @@ public static class PlateArt
             if (i == 3) a0 = -2.95f;
             c.Shape(p => Wedge(p, at, 82f, a0, a1), Color.FromBytes(230, 214, 220), 1.5f);
             c.Shape(p => Wedge(p, at + new Vector2(0, 3), 80f, a0, a1), k.Glaze, 1.5f);
-            c.Shape(p => MathF.Max(Wedge(p, at + new Vector2(0, 3), 80f, a0, a1), -Sdf.Ring(p, at + new Vector2(0, 3), 70f, 7f)), k.Band, 1.5f);
+            c.Shape(p => MathF.Max(Wedge(p, at + new Vector2(0, 3), 80f, a0, a1), Sdf.Ring(p, at + new Vector2(0, 3), 70f, 7f)), k.Band, 1.5f);
             c.Shape(p => MathF.Max(Wedge(p, at + new Vector2(0, 3), 80f, a0, a1), Sdf.Circle(p, at + new Vector2(0, 3) + new Vector2(MathF.Cos((a0 + a1) * 0.5f), MathF.Sin((a0 + a1) * 0.5f)) * 48f, 7f)), k.Dots, 1.5f);
         }
         foreach (var (x, y, r) in new[] { (40f, 60f, 6f), (214f, 70f, 5f), (206f, 206f, 7f), (54f, 210f, 5f) })

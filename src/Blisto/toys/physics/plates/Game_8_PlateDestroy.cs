@@ -18,15 +18,38 @@ public sealed class Game_8_PlateDestroy : Component
     public AudioClip? _clipPlate;
     /// <summary>How hard the shards fly apart, and how high they hop.</summary>
     public float scatter = 1.6f, hop = 1.4f;
+    /// <summary>
+    /// How fast a shard's spin dies away. Lying flat on a few contact points a shard meets next to no friction
+    /// against turning in place, so without this it would spin on the tiles like a top until it is swept away.
+    /// </summary>
+    public float shardSpinDrag = 2.5f;
+    /// <summary>
+    /// A shard that has barely moved (slower than <see cref="restSpeed"/>, m/s) for <see cref="restTime"/> seconds is
+    /// put to sleep: a shard of china on the tiles lies still, where a few resting contacts would otherwise keep it
+    /// trembling (and the physics busy) until it is swept away. Another smash landing on it wakes it.
+    /// </summary>
+    public float restSpeed = 0.1f, restTime = 0.4f;
     /// <summary>A puff of chips where the plate lands.</summary>
     public SceneObject? chips;
 
     Vector3 _velocity;
+    Rigidbody? _body;
+    bool _shard;
+    float _still;
+
+    /// <summary>True for a piece of a smashed plate.</summary>
+    public bool IsShard => _shard;
 
     protected override void FixedUpdate()
     {
+        if ((_body ??= GetComponent<Rigidbody>()) is not { } body) return;
         // The plate's motion just before it lands, for the shards to carry on with.
-        if (GetComponent<Rigidbody>() is { } body) _velocity = body.Velocity;
+        _velocity = body.Velocity;
+        if (!_shard || body.IsSleeping) return;
+        _still = _velocity.LengthSquared() < restSpeed * restSpeed ? _still + Time.DeltaTime : 0f;
+        if (_still < restTime) return;
+        _still = 0f;
+        body.Sleep();
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -70,6 +93,8 @@ public sealed class Game_8_PlateDestroy : Component
             away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Rand.OnUnitSphere.WithY(0f);
             body.Velocity = skid + away * scatter * Rand.Range(0.6f, 1.2f) + new Vector3(0f, hop * Rand.Range(0.5f, 1f), 0f);
             body.AngularVelocity = Rand.OnUnitSphere * Rand.Range(4f, 10f);
+            body.AngularDrag = shardSpinDrag;
+            if (piece.GetComponent<Game_8_PlateDestroy>() is { } shard) shard._shard = true;
         }
     }
 }

@@ -18,9 +18,9 @@ public class PlateTests
         public readonly ToyRig Rig;
 
         /// <param name="lay">Changes to the kitchen made once it is open.</param>
-        public Kitchen(Action? lay = null)
+        public Kitchen(Action? lay = null, int seed = 1)
         {
-            Rig = new ToyRig(PlateScene.Build);
+            Rig = new ToyRig(PlateScene.Build, seed);
             lay?.Invoke();
         }
 
@@ -174,6 +174,22 @@ public class PlateTests
         Assert.Equal(smashes ? 1 : 0, k.Crashes);
         Assert.Equal(smashes, plate.SceneObject.IsDestroyed);
         Assert.Equal(smashes, Kitchen.InPlay.Count > 1);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_shards_come_to_rest_and_sleep_well_before_they_are_swept_away(int seed)
+    {
+        using var k = new Kitchen(seed: seed);
+        k.Rig.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f));
+        k.Rig.Seconds(0.6f);
+        var shards = Kitchen.InPlay;
+        Assert.True(shards.Count > 1 && shards.All(s => s.IsShard));
+        Assert.Contains(shards, s => !s.GetComponent<Rigidbody>()!.IsSleeping);
+        k.Rig.Seconds(2.5f);
+        Assert.All(Kitchen.InPlay, s => Assert.True(s.GetComponent<Rigidbody>()!.IsSleeping, $"{s.SceneObject.Name} at {s.Transform.Position} still moves"));
     }
 
     [Theory]

@@ -9,6 +9,11 @@ using Blisto.Toys.Chalk;
 using Blisto.Toys.Clipper;
 using Blisto.Toys.Dice;
 using Blisto.Toys.Keyboard;
+using Blisto.Toys.Boxing;
+using Blisto.Toys.BubbleGun;
+using Blisto.Toys.Fan;
+using Blisto.Toys.FireExti;
+using Blisto.Toys.Plates;
 using Blisto.Toys.Switches;
 using Blisto.Toys.TempleBlock;
 using Blisto.Toys.StretchBall;
@@ -70,6 +75,11 @@ public static class SceneRegistry
         TempleBlockScene.Entry,
         KeyboardScene.Entry,
         NailPolishScene.Entry,
+        FanScene.Entry,
+        BoxingScene.Entry,
+        FireScene.Entry,
+        BubbleGunScene.Entry,
+        PlateScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

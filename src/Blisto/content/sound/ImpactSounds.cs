@@ -578,6 +578,17 @@ public static class ImpactSounds
         Synth.SweptNoise(s, rng, s.Frames, t => 500f + 1600f * Envelope.Bell(t, 0.12f, 0.22f), 1.4f, t => 2f * Envelope.Bell(t, 0.1f, 0.25f));
         return s;
     }
+
+    /// <summary>A flame put out: a steamy hiss that swells and dies away, a soft puff of air under it, and the last crackles.</summary>
+    public static Signal FlameOut(NoiseSource rng)
+    {
+        var s = Signal.Mono(0.75f);
+        Synth.ShapedNoise(s, rng, 0f, 0.7f, Biquad.HighPass(2600f), t => 0.75f * Envelope.Bell(t, 0.04f, 0.62f));
+        Synth.ShapedNoise(s, rng, 0f, 0.45f, Biquad.BandPass(900f, 0.8f), t => 0.5f * Envelope.Bell(t, 0.02f, 0.4f));
+        for (int i = 0; i < 6; i++)
+            Synth.Noise(s, rng, rng.Range(0f, 0.15f), 0.02f, rng.Range(0.25f, 0.6f), 0.0002f, 0.003f, Biquad.BandPass(rng.LogRange(1500f, 4000f), 2f));
+        return s.Filter(Biquad.LowPass(9000f));
+    }
 }
 
 /// <summary>The three kinds of mechanical keyboard switch.</summary>

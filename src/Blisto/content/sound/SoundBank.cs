@@ -194,6 +194,7 @@ public sealed class SoundBank
         One(GlassCrack, 0.7f, ImpactSounds.GlassCrack);
         Family(GlassClink, 3, 0.5f, (rng, _) => ImpactSounds.GlassClink(rng));
         One(CushionThud, 0.55f, ImpactSounds.CushionThud);
+        One(FlameOut, 0.55f, ImpactSounds.FlameOut);
 
         Loop(Sea, 0.14f, AmbientLoops.Sea);
         Loop(Rain, 0.12f, AmbientLoops.Rain);

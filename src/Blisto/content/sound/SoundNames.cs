@@ -67,6 +67,7 @@ public static class SoundNames
     public const string SquishyPuff = "squishy_puff";        // a squeezed foam toy breathing back in as it is let go
     public const string BubbleWrapPop = "bubble_wrap_pop";   // bubble_wrap_pop_1 .. bubble_wrap_pop_4
     public const int BubbleWrapPopVariations = 4;
+    public const string FlameOut = "flame_out";        // a flame put out: a steamy hiss and a soft puff
 
     // Ambient loops. The mixer's seven soundscapes are listed in order in Soundscapes.
     public const string Sea = "sea";

@@ -6,6 +6,7 @@ using Blisto.Toys.Balloons;
 using Blisto.Toys.Boards;
 using Blisto.Toys.Candy;
 using Blisto.Toys.Dice;
+using Blisto.Toys.FidgetCube;
 using Blisto.Toys.Switches;
 using Blisto.Toys.StretchBall;
 using Blisto.Toys.Snooker;
@@ -56,6 +57,7 @@ public static class SceneRegistry
         SlimeScene.Entry,
         SquishyScene.Entry,
         PopBubbleScene.Entry,
+        FidgetCubeScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

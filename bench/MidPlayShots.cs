@@ -3,6 +3,7 @@ using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.Raylib;
 using Blisto.Toys.Candy;
+using Blisto.Toys.FidgetCube;
 using Blisto.Toys.StretchBall;
 
 namespace Blisto.Bench;
@@ -12,7 +13,7 @@ namespace Blisto.Bench;
 /// <c>--scene NAME</c> for one): each toy with a script has its own finger, moved frame by frame the way a player
 /// would, and the pictures are taken where the script says. Needs a display (<c>xvfb-run -a</c>).
 /// </summary>
-public sealed class MidPlayShots : IBench
+public sealed partial class MidPlayShots : IBench
 {
     /// <summary>A script yields null for a plain frame, or a name to save that frame's picture under.</summary>
     delegate IEnumerator<string?> Script(GameEngine engine);
@@ -21,6 +22,7 @@ public sealed class MidPlayShots : IBench
     {
         [CandyScene.Name] = CandyHalfTraced,
         [StretchBallScene.Name] = BallPulled,
+        [FidgetCubeScene.Name] = FidgetPlayed,
     };
 
     public string Name => "midplay";

@@ -13,8 +13,8 @@ public sealed class CubeFraming : Component
 {
     /// <summary>The radius the turning cube with its gadgets sweeps, in world units.</summary>
     public const float CubeReach = 1.78f;
-    /// <summary>The share of the narrower half-view the cube may fill.</summary>
-    public const float Fill = 0.9f;
+    /// <summary>The share of the half-view's width the cube may fill, and of its height (less: the home button above, the skins below).</summary>
+    public const float FillAcross = 0.9f, FillUp = 0.66f;
 
     public Camera? camera;
     int _width, _height;
@@ -30,7 +30,7 @@ public sealed class CubeFraming : Component
     public static float Distance(float fov, float aspect)
     {
         float t = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
-        return CubeReach / (Fill * t * MathF.Min(1f, aspect));
+        return CubeReach / (t * MathF.Min(FillUp, FillAcross * aspect));
     }
 
     void Frame()
@@ -40,7 +40,7 @@ public sealed class CubeFraming : Component
         if (camera == null || _width <= 0 || _height <= 0) return;
         float d = Distance(camera.FieldOfView, _width / (float)_height);
         float halfHeight = d * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        camera.Transform.Position = new Vector3(0f, -0.07f * halfHeight, -d);
+        camera.Transform.Position = new Vector3(0f, -0.09f * halfHeight, -d);
         if (Game_3_FidgetSideCubeController.Instance is { } controller)
         {
             controller._rangeCheck = d;

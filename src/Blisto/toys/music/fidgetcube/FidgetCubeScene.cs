@@ -58,7 +58,7 @@ public static class FidgetCubeScene
         Joystick(FaceFrame(cube, Face.Joystick), camera, bank);
         Gear(FaceFrame(cube, Face.Gear), bank);
         Pad(FaceFrame(cube, Face.Pad), bank);
-        SkinStrip();
+        SkinStrip(body);
         ToyAds.ShowGameBanner();
     }
 
@@ -198,7 +198,7 @@ public static class FidgetCubeScene
     }
 
     /// <summary>The skins along the bottom, above the banner band: a round swatch for each.</summary>
-    static void SkinStrip()
+    static void SkinStrip(Material body)
     {
         var canvas = HudKit.Canvas("Skins UI", 10);
         var skins = FidgetParts.Skins;
@@ -206,6 +206,9 @@ public static class FidgetCubeScene
         float width = skins.Length * swatch + (skins.Length - 1) * gap + 2f * pad;
         var strip = UiBuild.Place(canvas.Transform, "Skins", UiBuild.Bottom, new Vector2(0f, 190f), new Vector2(width, swatch + 2f * 28f));
         strip.SceneObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.8f), CornerRadius = (swatch + 56f) * 0.5f, ShadowColor = HudKit.PanelShadow, ShadowOffset = new Vector2(0f, -8f) });
+        var ringRect = UiBuild.Place(strip, "Worn", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(swatch + 30f, swatch + 30f));
+        HudKit.Panel(ringRect, FidgetParts.Ink.WithAlpha(0.55f), (swatch + 30f) * 0.5f, shadow: false).RaycastTarget = false;
+        var marks = strip.SceneObject.AddComponent(new SkinSwatches { body = body, ring = ringRect });
         for (int i = 0; i < skins.Length; i++)
         {
             var skin = skins[i];
@@ -214,6 +217,7 @@ public static class FidgetCubeScene
             button.SceneObject.AddComponent(new ButtonSound());
             var texture = FidgetParts.SkinTexture(skin);
             button.OnClick.AddListener(() => Game_3_FidgetSideCubeController.Instance?.OnChangeTypeFidget(texture));
+            marks.swatches.Add((button.Transform, texture.Name));
         }
     }
 }

@@ -152,10 +152,10 @@ public static class FidgetParts
 
     /// <summary>The stick along +z from its pivot: sub-mesh 0 its shaft, 1 the thumb pad on top.</summary>
     public static Mesh Stick => Content.Get("fidget-stick", () => MeshTools.Join("fidget stick", 2,
-        Forward(MeshGen.Cylinder(0.075f, 0.3f, 24), new Vector3(0f, 0f, 0.15f)),
-        Forward(MeshGen.Cylinder(0.25f, 0.08f, 40), new Vector3(0f, 0f, 0.33f), 1),
-        Forward(MeshGen.Dome(0.25f, 0.06f, 0f, 0f, 0f, 40, 8, closeBase: false), new Vector3(0f, 0f, 0.37f), 1),
-        Forward(MeshGen.Torus(0.25f, 0.025f, 40, 8), new Vector3(0f, 0f, 0.33f), 1)));
+        Forward(MeshGen.Cylinder(0.075f, 0.42f, 24), new Vector3(0f, 0f, 0.21f)),
+        Forward(MeshGen.Cylinder(0.21f, 0.08f, 40), new Vector3(0f, 0f, 0.45f), 1),
+        Forward(MeshGen.Dome(0.21f, 0.05f, 0f, 0f, 0f, 40, 8, closeBase: false), new Vector3(0f, 0f, 0.49f), 1),
+        Forward(MeshGen.Torus(0.21f, 0.025f, 40, 8), new Vector3(0f, 0f, 0.45f), 1)));
 
     // ---- gear ----
 

@@ -14,15 +14,15 @@ public static class FidgetArt
         c.Shape(p => Sdf.Box(p, new Vector2(128, 128), new Vector2(122, 122), 54), p => Color.Lerp(UiPalette.Darker(bg, 0.06f), UiPalette.Lighter(bg, 0.4f), p.Y / 256f), 1f);
         var mint = FidgetParts.Skins[0].Color;
         var shade = UiPalette.Darker(mint, 0.22f);
-        var light = UiPalette.Lighter(mint, 0.35f);
+        var light = UiPalette.Lighter(mint, 0.55f);
         // The three visible faces: the top (lightest), the front and the right side (in shade).
-        Vector2 o = new(112, 112);
-        Vector2 ax = new(78, -22), ay = new(0, 86), az = new(46, 40);
+        Vector2 o = new(124, 112);
+        Vector2 ax = new(92, -26), ay = new(0, 100), az = new(54, 46);
         Vector2[] front = [o - ax * 0.5f - ay * 0.5f - az * 0.5f, o + ax * 0.5f - ay * 0.5f - az * 0.5f, o + ax * 0.5f + ay * 0.5f - az * 0.5f, o - ax * 0.5f + ay * 0.5f - az * 0.5f];
         Vector2[] right = [front[1], front[1] + az, front[2] + az, front[2]];
         Vector2[] top = [front[3], front[2], front[2] + az, front[3] + az];
         c.Shape(p => Sdf.Polygon(p, front) - 12f, new Color(0.3f, 0.2f, 0.5f, 0.25f), 14f);
-        Face(c, front, mint, 10f);
+        Face(c, front, UiPalette.Darker(mint, 0.06f), 10f);
         Face(c, right, shade, 10f);
         Face(c, top, light, 10f);
         // Five buttons on the front.
@@ -31,8 +31,8 @@ public static class FidgetArt
         for (int i = 0; i < spots.Length; i++)
         {
             var at = fc + ax * spots[i].X + ay * spots[i].Y;
-            c.Disc(at - new Vector2(0, 3), 13, UiPalette.Darker(mint, 0.3f), 2f);
-            c.Disc(at, 12, FidgetParts.Candy[i], 1.5f);
+            c.Disc(at - new Vector2(0, 3), 15, UiPalette.Darker(mint, 0.3f), 2f);
+            c.Disc(at, 14, FidgetParts.Candy[i], 1.5f);
             c.Disc(at + new Vector2(-3, 4), 4, Color.White.WithAlpha(0.7f), 3f);
         }
         // A slider on the top face, a lever on the side.

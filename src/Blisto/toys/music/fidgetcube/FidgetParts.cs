@@ -161,7 +161,7 @@ public static class FidgetParts
 
     /// <summary>The gear wheel about its axle: sub-mesh 0 the toothed wheel, 1 its hub and the mark on its rim.</summary>
     public static Mesh Gear => Content.Get("fidget-gear", () => MeshTools.Join("fidget gear", 2,
-        At(MeshGen.Extrude(Outline.Star(18, GearRadius, GearRadius - 0.08f, 0.025f, 3), 0.14f, 0.035f, 3), new Vector3(0f, 0f, -0.09f)),
+        At(MeshGen.Extrude(Outline.Star(18, GearRadius, GearRadius - 0.08f, 0.025f, 3), 0.14f, 0.015f, 3), new Vector3(0f, 0f, -0.09f)),
         Out(MeshGen.Cylinder(0.16f, 0.06f, 32), new Vector3(0f, 0f, -0.18f), 1),
         Out(MeshGen.Dome(0.16f, 0.05f, 0f, 0f, 0f, 32, 6, closeBase: false), new Vector3(0f, 0f, -0.21f), 1),
         Out(MeshGen.Sphere(0.06f, 16, 8), new Vector3(0f, GearRadius - 0.17f, -0.16f), 1)));

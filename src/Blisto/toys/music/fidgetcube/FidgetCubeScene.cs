@@ -18,7 +18,7 @@ public static class FidgetCubeScene
     public const int GadgetLayer = 8;
     public const float CameraDistance = 8.6f, FieldOfView = 36f;
     /// <summary>Degrees the cube turns per pixel of drag on the 1920-pixel-high reference screen.</summary>
-    public const float TurnPerPixel = 0.28f;
+    public const float TurnPerPixel = 0.25f;
     /// <summary>How the cube sits when the toy opens: its buttons, switches and sliders in view.</summary>
     public static readonly Vector3 StartPose = new(-22f, 32f, 0f);
 
@@ -33,6 +33,8 @@ public static class FidgetCubeScene
         var camera = SceneKit.MainCamera(new Vector3(0f, 0f, -CameraDistance), Vector3.UnitZ, Vector3.UnitY, FieldOfView, Background);
         camera.SceneObject.AddComponent(new CubeFraming { camera = camera });
         SceneKit.Sun(new Vector3(0.35f, -0.6f, 0.72f), 1.05f);
+        // The room: a glow behind the cube, far enough back to fill the view from any framing.
+        SceneKit.Model("Backdrop", null, FidgetParts.Backdrop, FidgetParts.BackdropMaterial(Background)).Transform.Position = new Vector3(0f, 1f, 14f);
         var body = FidgetParts.Body();
         var cube = Cube(body);
         var bank = SoundBank.For(GameEngine.Current);

@@ -74,6 +74,18 @@ public static class FidgetParts
 
     static MeshTools.Part At(Mesh mesh, Vector3 at, int subMesh = 0) => new(mesh, Matrix4x4.CreateTranslation(at), subMesh);
 
+    // ---- the room ----
+
+    /// <summary>The wall far behind the cube, facing the camera: a soft lilac glow fading to a deeper tone at the edges.</summary>
+    public static Mesh Backdrop => Content.Get("fidget-backdrop", () =>
+        MeshTools.Transformed(MeshGen.Plane(44f, 44f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f), "fidget backdrop"));
+
+    public static Material BackdropMaterial(Color room) => Content.Get("fidget-backdrop-material", () => new Material(ShaderKind.Unlit, "fidget backdrop")
+    {
+        Color = Color.White,
+        MainTexture = TextureGen.RadialGradient(512, Color.Lerp(room, Color.White, 0.4f), Deeper(room, 0.07f), "fidget backdrop"),
+    });
+
     // ---- the cube ----
 
     public static Mesh CubeBody => Content.Get("fidget-body", () => MeshGen.RoundedBox(new Vector3(CubeSize), CubeRadius, 7));

@@ -39,6 +39,8 @@ public sealed partial class MidPlayShots
         yield return "button-down";
         input.Release(0);
         for (int f = 0; f < 20; f++) yield return null;
+        Show(FidgetCubeScene.Face.Switches, -12f, 28f);
+        yield return null;
         input.Press(0, On("Lever"));
         yield return null;
         input.Release(0);

@@ -61,6 +61,7 @@ public static class FidgetCubeScene
         Gear(FaceFrame(cube, Face.Gear), bank);
         Pad(FaceFrame(cube, Face.Pad), bank);
         SkinStrip(body);
+        Hint();
         ToyAds.ShowGameBanner();
     }
 
@@ -197,6 +198,16 @@ public static class FidgetCubeScene
         var hum = item.AddComponent(new AudioSource { Clip = bank.Get(SoundNames.FidgetBuzz), Loop = true, PlayOnAwake = false });
         item.AddComponent(new LoopingSound { source = hum });
         item.AddComponent(new Game_3_FidgetVibration { hum = hum, pad = pad });
+    }
+
+    /// <summary>A first word to the player, at the top between the home and settings buttons.</summary>
+    static void Hint()
+    {
+        var canvas = HudKit.Canvas("Hint UI", 5);
+        var rt = UiBuild.Place(canvas.Transform, "Hint", UiBuild.Top, new Vector2(0f, -210f), new Vector2(800f, 104f));
+        HudKit.Panel(rt, Color.White.WithAlpha(0.82f), 52f).RaycastTarget = false;
+        HudKit.Label(UiBuild.Stretch(rt, "Text", 30f, 10f, 30f, 10f), "Drag to spin, press to play!", 44, FidgetParts.Ink).RaycastTarget = false;
+        rt.SceneObject.AddComponent(new FidgetHint { group = HudKit.Group(rt, 1f, interactable: false) });
     }
 
     /// <summary>The skins along the bottom, above the banner band: a round swatch for each.</summary>

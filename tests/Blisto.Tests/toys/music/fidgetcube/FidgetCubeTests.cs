@@ -207,6 +207,9 @@ public class FidgetCubeTests
         Assert.Empty(c.Heard());
         Assert.Null(c.C._currentBtn);
         Assert.False(c.C.isRotate);
+        // The hint has done its work once the player has turned the cube.
+        c.Rig.Seconds(FidgetHint.FadeTime + 0.1f);
+        Assert.False(EngineObject.FindFirstObjectByType<FidgetHint>(includeInactive: true)!.SceneObject.ActiveSelf);
     }
 
     [Fact]

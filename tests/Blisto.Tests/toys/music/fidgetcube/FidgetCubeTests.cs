@@ -241,6 +241,23 @@ public class FidgetCubeTests
     }
 
     [Fact]
+    public void An_item_with_no_gadget_on_it_takes_the_press_and_does_nothing()
+    {
+        using var c = new Cube();
+        c.Show(FidgetCubeScene.Face.Buttons);
+        var button = c.Item("Button 3");
+        EngineObject.Destroy(button.GetComponent<Game_3_FidgetButtonChange>()!);
+        c.Rig.Step();
+        var before = c.Body.Rotation;
+        var at = c.On("Button 3");
+        c.Rig.Drag(at, at + new Vector2(200f, 0f), 6);
+        Assert.Empty(c.Heard());
+        Assert.Equal(before, c.Body.Rotation);
+        c.Rig.Tap(c.On("Button 1"));
+        Assert.Equal([SoundNames.FidgetClick], c.Heard());
+    }
+
+    [Fact]
     public void The_pad_buzzes_every_frame_it_is_held_while_vibration_is_on_and_hums_until_let_go()
     {
         using var c = new Cube();

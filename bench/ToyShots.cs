@@ -14,7 +14,7 @@ namespace Blisto.Bench;
 /// a picture goes into <c>--shots DIR</c> (default: the temp folder) named after the toy and the moment.
 /// <c>--scene NAME</c> picks one toy. Needs a display (<c>xvfb-run -a</c>).
 /// </summary>
-public sealed class ToyShots : IBench
+public sealed partial class ToyShots : IBench
 {
     /// <summary>A script yields once a frame: null to go on, a name to save a picture of that frame.</summary>
     delegate IEnumerable<string?> Script(GameEngine engine);
@@ -30,6 +30,7 @@ public sealed class ToyShots : IBench
         [Blisto.Toys.Keyboard.KeyboardScene.Name] = TapToyShots.KeyboardKeyDown,
         [Blisto.Toys.Chalk.ChalkScene.Name] = TapToyShots.ChalkDrawing,
         [Blisto.Toys.NailPolish.NailPolishScene.Name] = TapToyShots.NailPainted,
+        [Blisto.Toys.FidgetCube.FidgetCubeScene.Name] = FidgetPlayed,
     };
 
     public string Name => "toyshots";

@@ -14,6 +14,7 @@ using Blisto.Toys.BubbleGun;
 using Blisto.Toys.Fan;
 using Blisto.Toys.FireExti;
 using Blisto.Toys.Plates;
+using Blisto.Toys.FidgetCube;
 using Blisto.Toys.Switches;
 using Blisto.Toys.TempleBlock;
 using Blisto.Toys.StretchBall;
@@ -80,6 +81,7 @@ public static class SceneRegistry
         FireScene.Entry,
         BubbleGunScene.Entry,
         PlateScene.Entry,
+        FidgetCubeScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -188,6 +188,11 @@ public sealed class SoundBank
         One(PushButtonDown, 0.6f, rng => ImpactSounds.PushButton(rng, true));
         One(PushButtonUp, 0.5f, rng => ImpactSounds.PushButton(rng, false));
         One(Chalk, 0.5f, ImpactSounds.Chalk);
+        One(FidgetClick, 0.6f, FidgetSounds.DomeClick);
+        One(FidgetSoftButton, 0.5f, FidgetSounds.SoftButton);
+        One(FidgetSlideOut, 0.6f, rng => FidgetSounds.SliderSnap(rng, outward: true));
+        One(FidgetSlideBack, 0.55f, rng => FidgetSounds.SliderSnap(rng, outward: false));
+        One(FidgetStick, 0.6f, FidgetSounds.StickReturn);
         One(RubberBounce, 0.7f, BounceSounds.RubberBounce);
         One(RubberSnap, 0.65f, BounceSounds.RubberSnap);
         One(TinPop, 0.6f, BounceSounds.TinPop);
@@ -222,6 +227,7 @@ public sealed class SoundBank
         Loop(GearRatchet, 0.1f, MachineLoops.GearRatchet);
         Loop(Eraser, 0.1f, MachineLoops.Eraser);
         Loop(SyncTone, 0.18f, MachineLoops.SyncTone);
+        Loop(FidgetBuzz, 0.12f, FidgetSounds.VibeBuzz);
 
         foreach (var instrument in Enum.GetValues<Instrument>())
         {

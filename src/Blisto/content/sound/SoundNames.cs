@@ -107,6 +107,14 @@ public static class SoundNames
     /// <summary>The keyboard's three switch sounds: linear, tactile, clicky.</summary>
     public static readonly IReadOnlyList<string> KeySwitches = new[] { KeyLinear, KeyTactile, KeyClicky };
 
+    // The fidget cube's gadgets
+    public const string FidgetClick = "fidget_click";            // a clicky dome button
+    public const string FidgetSoftButton = "fidget_soft_button"; // a hushed silicone button
+    public const string FidgetSlideOut = "fidget_slide_out";     // a slider knob dropping into its far stop
+    public const string FidgetSlideBack = "fidget_slide_back";   // and back into its near one
+    public const string FidgetStick = "fidget_stick";            // a thumbstick springing back to centre
+    public const string FidgetBuzz = "fidget_buzz";              // loop: the vibration pad's little motor
+
     // Toy loops
     public const string SoapScrape = "soap_scrape";
     public const string SlimeLoop = "slime_loop";

@@ -10,6 +10,7 @@ using Blisto.Toys.StretchBall;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.MusicPath;
 using Blisto.Toys.Piano;
+using Blisto.Toys.Pinball;
 using Blisto.Toys.SyncMusic;
 using Blisto.Toys.Glass;
 using Blisto.Toys.Soap;
@@ -46,6 +47,7 @@ public static class SceneRegistry
         StretchBallScene.Entry,
         GlassShatterScene.Entry,
         SoapCuttingScene.Entry,
+        PinballScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

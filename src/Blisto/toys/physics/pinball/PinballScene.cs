@@ -397,7 +397,7 @@ public static class PinballScene
         title.ShadowColor = PinballLook.Cyan.WithAlpha(0.6f);
         title.ShadowOffset = new Vector2(0f, -3f);
         var digits = UiBuild.Place(panel, "Digits", UiBuild.Middle, new Vector2(0f, -18f), new Vector2(520f, 100f), new Vector2(0.5f, 0.5f));
-        var slots = new Text[11];
+        var slots = new Text[13];
         for (int i = 0; i < slots.Length; i++)
         {
             var rt = UiBuild.Place(digits, "Glyph " + (i + 1), UiBuild.Middle, Vector2.Zero, new Vector2(60f, 100f), new Vector2(0.5f, 0.5f));
@@ -408,7 +408,7 @@ public static class PinballScene
             t.VerticalOverflow = VerticalWrapMode.Overflow;
             slots[i] = t;
         }
-        var score = digits.SceneObject.AddComponent(new ScoreText { slots = slots, digitWidth = 54f, commaWidth = 24f });
+        var score = digits.SceneObject.AddComponent(new ScoreText { slots = slots, digitWidth = 54f, commaWidth = 24f, maxWidth = 500f });
 
         var hints = UiBuild.Stretch(canvas.Transform, "Hints");
         var group = HudKit.Group(hints, 1f, false);

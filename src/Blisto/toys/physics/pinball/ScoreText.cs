@@ -20,10 +20,12 @@ public sealed class ScoreText : Component
     /// <summary>Width of a digit's slot and of a separator's, in canvas units.</summary>
     public float digitWidth = 60f;
     public float commaWidth = 26f;
+    /// <summary>Widest the number may be; a longer one is drawn smaller to fit.</summary>
+    public float maxWidth = 500f;
 
     readonly int[] _glyphs = new int[16];
     int _shown = -1;
-    float _pulse = 1f;
+    float _pulse = 1f, _fit = 1f;
 
     /// <summary>The number shown now.</summary>
     public int Number => _shown;
@@ -48,7 +50,7 @@ public sealed class ScoreText : Component
     {
         if (_pulse >= 1f) return;
         _pulse = MathF.Min(1f, _pulse + Time.DeltaTime / PulseTime);
-        float s = 1f + PulseScale * MathF.Sin(_pulse * MathF.PI) * (1f - _pulse * 0.5f);
+        float s = _fit * (1f + PulseScale * MathF.Sin(_pulse * MathF.PI) * (1f - _pulse * 0.5f));
         Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
@@ -71,6 +73,8 @@ public sealed class ScoreText : Component
         count = Math.Min(count, slots.Length);
         float width = 0f;
         for (int i = 0; i < count; i++) width += _glyphs[i] == Comma ? commaWidth : digitWidth;
+        _fit = width > maxWidth ? maxWidth / width : 1f;
+        Transform.LocalScale = new Vector3(_fit, _fit, 1f);
         float cursor = -width * 0.5f;
         int unused = slots.Length - count;
         for (int i = 0; i < slots.Length; i++)

@@ -517,7 +517,7 @@ public class PinballTests
     {
         using var t = new Table();
         var world = Physics2D.World;
-        Assert.Equal((4, 16), (world.MinSubSteps, world.MaxSubSteps));
+        Assert.Equal((8, 16), (world.MinSubSteps, world.MaxSubSteps));
         t.Rig.H.Register("empty", 51, _ => new SceneObject("nothing"));
         t.Rig.Open("empty");
         Assert.Equal((1, 8), (world.MinSubSteps, world.MaxSubSteps));

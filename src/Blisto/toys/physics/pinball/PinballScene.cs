@@ -27,7 +27,7 @@ public static class PinballScene
     {
         var camera = Camera();
         SceneKit.Sun(new Vector3(0.35f, -0.5f, 1f), 1.05f, 0.9f);
-        new SceneObject("TablePhysics").AddComponent(new TablePhysics { minSubSteps = 4, maxSubSteps = 16 });
+        new SceneObject("TablePhysics").AddComponent(new TablePhysics { minSubSteps = 8, maxSubSteps = 16 });
         Backdrop();
         Field();
         Walls();
@@ -92,6 +92,7 @@ public static class PinballScene
         var content = ToyContent.Current;
         var boundary = PinballTable.Boundary();
         var so = new SceneObject("Walls");
+        Fixed(so);
         so.AddComponent(new EdgeCollider2D { points = Closed(boundary), sharedMaterial = WallSurface });
         var backing = new SceneObject("Backing", so.Transform);
         var left = PinballTable.SolidHalf(0.02f);
@@ -102,6 +103,13 @@ public static class PinballScene
         var tubeLook = content.Get("pinball-wall-look", () => PinballLook.Lit("pinball wall", PinballLook.PinkLight, 0.8f, 0.4f, PinballLook.Pink * 0.45f));
         SceneKit.Model("Tube", so.Transform, tube, tubeLook).Transform.Position = new Vector3(0f, 0f, PinballLook.WallZ);
     }
+
+    /// <summary>
+    /// Makes <paramref name="so"/> a fixed part of the table, met by the ball at every sub-step rather than swept
+    /// between steps: the world is cut finely enough for the fastest ball (see <see cref="TablePhysics"/>), and
+    /// the sweep would leave garbage behind on every step the ball rolls near a wall.
+    /// </summary>
+    static void Fixed(SceneObject so) => so.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Static, ContinuousCollision = false });
 
     static Vector2[] Closed(Vector2[] outline)
     {
@@ -157,6 +165,7 @@ public static class PinballScene
             var color = PinballLook.BumperColors[i];
             var so = new SceneObject("Bumper " + (i + 1));
             so.Transform.Position = new Vector3(PinballTable.PopBumpers[i], PinballLook.PartZ);
+            Fixed(so);
             so.AddComponent(new CircleCollider2D { radius = PinballTable.BumperRadius, sharedMaterial = BumperSurface });
             var sprite = new SceneObject("Sprite", so.Transform);
             var skirtLook = content.Get("pinball-bumper-skirt-look-" + i, () => PinballLook.Lit("pinball bumper skirt", color, 0.7f, 0.4f, color * 0.45f));
@@ -183,6 +192,7 @@ public static class PinballScene
         var content = ToyContent.Current;
         var so = new SceneObject("Kicker");
         so.Transform.Position = new Vector3(PinballTable.KickerCentre, PinballLook.PartZ);
+        Fixed(so);
         so.AddComponent(new PolygonCollider2D { points = PinballTable.Kicker, sharedMaterial = BumperSurface });
         var rounded = Outline.RoundCorners(PinballTable.Kicker, 0.06f, 3);
         var body = content.Get("pinball-kicker", () => MeshGen.Extrude(rounded, 0.3f, 0.045f, 3));
@@ -201,6 +211,7 @@ public static class PinballScene
         var content = ToyContent.Current;
         var so = new SceneObject(name);
         so.Transform.Position = new Vector3(0f, 0f, PinballLook.PartZ);
+        Fixed(so);
         so.AddComponent(new PolygonCollider2D { points = outline, sharedMaterial = BumperSurface });
         var rounded = Outline.RoundCorners(outline, 0.16f, 4);
         var body = content.Get("pinball-" + name, () => MeshGen.Extrude(rounded, 0.26f, 0.1f, 3));
@@ -288,7 +299,7 @@ public static class PinballScene
         var content = ToyContent.Current;
         var prefab = new SceneObject("BallPrefab") { Tag = Star2d.BallTag };
         prefab.Transform.Position = new Vector3(0f, 0f, PinballLook.BallZ);
-        var rb = prefab.AddComponent(new Rigidbody2D { Mass = 1f, IsBullet = true, AngularDrag = 0.3f, SharedMaterial = BallSurface });
+        var rb = prefab.AddComponent(new Rigidbody2D { Mass = 1f, AngularDrag = 0.3f, SharedMaterial = BallSurface });
         prefab.AddComponent(new CircleCollider2D { radius = PinballTable.BallRadius, sharedMaterial = BallSurface });
         var sprite = new SceneObject("Sprite", prefab.Transform);
         var mesh = content.Get("pinball-ball", () => MeshGen.Sphere(PinballTable.BallRadius, 32, 16));

@@ -3,12 +3,15 @@ using Blisto.Engine;
 namespace Blisto.Toys.Pinball;
 
 /// <summary>
-/// The 2D world's step as the table needs it: cut finer (a fast ball and a flipper's swing stay precise), and
-/// put back as it was when the table goes, so no later scene inherits it.
+/// The 2D world's step as the table needs it, and put back as it was when the table goes, so no later scene
+/// inherits it. The ball is met by the walls and flippers at every sub-step rather than swept between steps, so
+/// the step is cut fine: at 8 sub-steps of a 50 Hz step the ball at its fastest (30 units a second) moves 0.075,
+/// and a rising flipper's tip (about 38 units a second) under 0.1: together far less than the ball's radius
+/// plus the tip's (0.43), so the ball cannot pass through either between two sub-steps.
 /// </summary>
 public sealed class TablePhysics : Component
 {
-    public int minSubSteps = 4;
+    public int minSubSteps = 8;
     public int maxSubSteps = 16;
 
     PhysicsWorld2D? _world;

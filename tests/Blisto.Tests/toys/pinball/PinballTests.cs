@@ -513,14 +513,16 @@ public class PinballTests
     }
 
     [Fact]
-    public void Leaving_the_table_puts_the_2d_worlds_step_back_as_it_was()
+    public void Leaving_the_table_puts_the_2d_worlds_step_and_layers_back_as_they_were()
     {
         using var t = new Table();
         var world = Physics2D.World;
         Assert.Equal((8, 16), (world.MinSubSteps, world.MaxSubSteps));
+        Assert.True(world.GetIgnoreLayerCollision(0, PinballScene.SensorLayer) && world.GetIgnoreLayerCollision(0, PinballScene.ProbeLayer));
         t.Rig.H.Register("empty", 51, _ => new SceneObject("nothing"));
         t.Rig.Open("empty");
         Assert.Equal((1, 8), (world.MinSubSteps, world.MaxSubSteps));
+        Assert.False(world.GetIgnoreLayerCollision(0, PinballScene.SensorLayer) || world.GetIgnoreLayerCollision(0, PinballScene.ProbeLayer));
     }
 
     /// <summary>Puts finger <paramref name="finger"/> down at <paramref name="x"/> or lifts it, when it is not so already.</summary>

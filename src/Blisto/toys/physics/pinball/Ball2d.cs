@@ -37,7 +37,10 @@ public sealed class Ball2d : Component
         if (s > maxSpeed) rb.Velocity = v * (maxSpeed / s);
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other) => Entered(other);
+
+    /// <summary>The ball (or its <see cref="BallProbe"/>) entered <paramref name="other"/>: the drain shoots a living ball back up.</summary>
+    public void Entered(Collider2D other)
     {
         if (!isAlive || rb == null || !other.CompareTag(DeadZoneTag)) return;
         Relaunch(Rand.Value < 0.5f ? -1f : 1f, Rand.Range(LeanMin, LeanMax));

@@ -14,7 +14,8 @@ public static class PinballScene
 {
     public const string Name = "Game_41_Pinball";
     public const string IconKey = "pinball";
-    public const string FieldLayerName = "Default";
+    /// <summary>The drain and the stars; the ball's probe, which is all of the ball they feel.</summary>
+    public const int SensorLayer = 9, ProbeLayer = 10;
 
     public static readonly ToyEntry Entry = new(Name, 41, Build, "Pinball", IconKey, PinballLook.Icon);
 
@@ -27,7 +28,7 @@ public static class PinballScene
     {
         var camera = Camera();
         SceneKit.Sun(new Vector3(0.35f, -0.5f, 1f), 1.05f, 0.9f);
-        new SceneObject("TablePhysics").AddComponent(new TablePhysics { minSubSteps = 8, maxSubSteps = 16 });
+        new SceneObject("TablePhysics").AddComponent(new TablePhysics { minSubSteps = 8, maxSubSteps = 16, apart = [(0, SensorLayer), (0, ProbeLayer)] });
         Backdrop();
         Field();
         Walls();
@@ -265,7 +266,7 @@ public static class PinballScene
 
     static void Drain()
     {
-        var so = new SceneObject("Drain") { Tag = Ball2d.DeadZoneTag };
+        var so = new SceneObject("Drain") { Tag = Ball2d.DeadZoneTag, Layer = SensorLayer };
         so.Transform.Position = new Vector3(PinballTable.DrainCentre, 0f);
         so.AddComponent(new BoxCollider2D { size = PinballTable.DrainSize, isTrigger = true });
     }
@@ -301,6 +302,10 @@ public static class PinballScene
         prefab.Transform.Position = new Vector3(0f, 0f, PinballLook.BallZ);
         var rb = prefab.AddComponent(new Rigidbody2D { Mass = 1f, AngularDrag = 0.3f, SharedMaterial = BallSurface });
         prefab.AddComponent(new CircleCollider2D { radius = PinballTable.BallRadius, sharedMaterial = BallSurface });
+        var probe = new SceneObject("Probe", prefab.Transform) { Tag = Star2d.BallTag, Layer = ProbeLayer };
+        probe.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
+        probe.AddComponent(new CircleCollider2D { radius = PinballTable.BallRadius, isTrigger = true });
+        probe.AddComponent(new BallProbe());
         var sprite = new SceneObject("Sprite", prefab.Transform);
         var mesh = content.Get("pinball-ball", () => MeshGen.Sphere(PinballTable.BallRadius, 32, 16));
         var look = content.Get("pinball-ball-look", () => PinballLook.Lit("pinball ball", Color.FromHex("#E9E7FF"), 0.95f, 0.9f, Color.FromHex("#1B1640")));
@@ -326,7 +331,7 @@ public static class PinballScene
     static void Stars()
     {
         var content = ToyContent.Current;
-        var prefab = new SceneObject("StarPrefab");
+        var prefab = new SceneObject("StarPrefab") { Layer = SensorLayer };
         prefab.Transform.Position = new Vector3(0f, 0f, PinballLook.StarZ);
         prefab.AddComponent(new CircleCollider2D { radius = 0.45f, isTrigger = true });
         var sprite = new SceneObject("Sprite", prefab.Transform);

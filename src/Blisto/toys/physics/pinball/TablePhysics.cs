@@ -13,9 +13,12 @@ public sealed class TablePhysics : Component
 {
     public int minSubSteps = 8;
     public int maxSubSteps = 16;
+    /// <summary>Layer pairs that never meet on the table (the ball's own collider and the sensors, see <see cref="BallProbe"/>).</summary>
+    public (int A, int B)[] apart = [];
 
     PhysicsWorld2D? _world;
     int _savedMin, _savedMax;
+    bool[] _savedApart = [];
 
     protected override void Awake()
     {
@@ -24,6 +27,12 @@ public sealed class TablePhysics : Component
         _savedMax = _world.MaxSubSteps;
         _world.MaxSubSteps = maxSubSteps;
         _world.MinSubSteps = minSubSteps;
+        _savedApart = new bool[apart.Length];
+        for (int i = 0; i < apart.Length; i++)
+        {
+            _savedApart[i] = _world.GetIgnoreLayerCollision(apart[i].A, apart[i].B);
+            _world.IgnoreLayerCollision(apart[i].A, apart[i].B);
+        }
     }
 
     protected override void OnDestroy()
@@ -31,5 +40,6 @@ public sealed class TablePhysics : Component
         if (_world == null) return;
         _world.MaxSubSteps = _savedMax;
         _world.MinSubSteps = _savedMin;
+        for (int i = apart.Length - 1; i >= 0; i--) _world.IgnoreLayerCollision(apart[i].A, apart[i].B, _savedApart[i]);
     }
 }

@@ -15,5 +15,12 @@ public sealed class BallProbe : Component
 
     protected override void Awake() => _ball = GetComponentInParent<Ball2d>();
 
+    // The ball spins; the probe is kept from turning with it (a turning trigger's shape is rebuilt from time to
+    // time as its angle grows, and a round one gains nothing by turning).
+    protected override void FixedUpdate()
+    {
+        if (Transform.Rotation != System.Numerics.Quaternion.Identity) Transform.Rotation = System.Numerics.Quaternion.Identity;
+    }
+
     protected override void OnTriggerEnter2D(Collider2D other) => _ball?.Entered(other);
 }

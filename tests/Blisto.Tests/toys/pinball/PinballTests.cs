@@ -400,7 +400,7 @@ public class PinballTests
     // ---- the lamps ----
 
     [Fact]
-    public void Each_lamp_strip_lights_its_last_lamp_then_steps_the_light_towards_the_first_every_fifth_of_a_second_and_wraps()
+    public void Each_lamp_strip_lights_its_last_lamp_then_steps_the_light_towards_the_first_every_fifth_of_a_second_wraps_and_stops_when_switched_off()
     {
         using var t = new Table();
         t.ParkBall();
@@ -428,6 +428,14 @@ public class PinballTests
                 }
             }
         }
+
+        // A strip switched off stops where it is; the others chase on.
+        var stopped = strips[0];
+        int at = stopped.Lit, other = strips[1].Lit;
+        stopped.Enabled = false;
+        t.Rig.Seconds(3 * LineScript.StepTime);
+        Assert.Equal(at, stopped.Lit);
+        Assert.NotEqual(other, strips[1].Lit);
     }
 
     // ---- sounds ----

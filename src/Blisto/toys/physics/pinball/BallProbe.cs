@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blisto.Engine;
 
 namespace Blisto.Toys.Pinball;
@@ -6,8 +7,8 @@ namespace Blisto.Toys.Pinball;
 /// What the table's sensors (the drain and the stars) feel of the ball: a trigger the size of the ball on a
 /// kinematic body that rides along with it. The ball's own collider is kept away from the sensors' layer, so the
 /// simulation never tracks ball-and-sensor contacts (it leaves garbage behind for each, every sub-step); the
-/// world finds the probe's overlaps with the sensors itself, once a step, without any. It hands what it enters
-/// to its ball.
+/// world finds the probe's overlaps with the sensors itself, once a step, without any (the probe stands where
+/// the ball was when the step began, a fiftieth of a second behind it). It hands what it enters to its ball.
 /// </summary>
 public sealed class BallProbe : Component
 {
@@ -19,7 +20,7 @@ public sealed class BallProbe : Component
     // time as its angle grows, and a round one gains nothing by turning).
     protected override void FixedUpdate()
     {
-        if (Transform.Rotation != System.Numerics.Quaternion.Identity) Transform.Rotation = System.Numerics.Quaternion.Identity;
+        if (Transform.Rotation != Quaternion.Identity) Transform.Rotation = Quaternion.Identity;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other) => _ball?.Entered(other);

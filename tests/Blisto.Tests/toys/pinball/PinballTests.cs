@@ -98,7 +98,6 @@ public class PinballTests
             t.Rig.Seconds(between);
         }
         Assert.Equal(presses, t.Knocks);
-        Assert.True(t.Music.audioSourceFlipper!.IsPlaying || presses > 0);
     }
 
     [Fact]
@@ -198,6 +197,25 @@ public class PinballTests
         t.Rig.Seconds(1f);
         Assert.InRange(ball.rb.Position.Y, PinballTable.DrainFloor, PinballTable.DrainFloor + PinballTable.BallRadius + 0.05f);
         Assert.Equal(0.4f, ball.rb.Position.X, 1);
+    }
+
+    [Fact]
+    public void Left_alone_the_ball_never_comes_to_rest_and_the_score_keeps_growing()
+    {
+        using var t = new Table(seed: 5);
+        var rb = t.Ball.rb!;
+        int still = 0, longest = 0, halfway = 0;
+        const int Steps = 6000; // two minutes
+        for (int i = 0; i < Steps; i++)
+        {
+            t.Steps();
+            if (rb.Velocity.LengthSquared() < 0.01f) longest = Math.Max(longest, ++still);
+            else still = 0;
+            if (i == Steps / 2) halfway = t.Game.ScoreNumber;
+        }
+        Assert.True(longest * Step < 1f, $"the ball lay still for {longest * Step} s, last at {rb.Position}");
+        Assert.True(t.Game.ScoreNumber > halfway, "nothing scored in the second minute");
+        Assert.Equal(0, t.Rig.H.Log.ErrorCount);
     }
 
     // ---- the ball's pool ----

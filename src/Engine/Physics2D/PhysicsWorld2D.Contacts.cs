@@ -111,6 +111,7 @@ public sealed partial class PhysicsWorld2D
             var body = s._body;
             if (!s._inWorld || !s.isTrigger || body == null || !body.Enabled || body.BodyType == AeBodyType.Dynamic) continue;
             _ownSensor = s;
+            var xf = body.GetTransform();
             for (int f = 0; f < s._fixtures.Count; f++)
             {
                 var fixture = s._fixtures[f];
@@ -118,7 +119,8 @@ public sealed partial class PhysicsWorld2D
                 for (int child = 0; child < fixture.Shape.ChildCount; child++)
                 {
                     _ownChild = child;
-                    fixture.GetAABB(out AABB box, child);
+                    // From the body's pose now: the fixture's own box stays where the fixture was made.
+                    fixture.Shape.ComputeAABB(out AABB box, ref xf, child);
                     _world.QueryAABB(_ownQuery, ref box);
                 }
             }

@@ -20,6 +20,7 @@ public sealed class Rigidbody2D : Component
     [Authored] float _linearDrag;
     [Authored] float _angularDrag = 0.05f;
     [Authored] bool _isBullet;
+    [Authored] bool _continuous = true;
     [Authored] bool _freezeRotation;
     [Authored] bool _simulated = true;
     [Authored] bool _canSleep = true;
@@ -95,6 +96,19 @@ public sealed class Rigidbody2D : Component
     {
         get => _isBullet;
         set { _isBullet = value; if (_body != null) _body.IsBullet = value; }
+    }
+
+    /// <summary>
+    /// Whether the simulation sweeps bodies against this one between steps (its continuous collision; on unless
+    /// set). With it off on a static or kinematic body, moving bodies that are not bullets meet it only at the
+    /// (sub-)steps, as two dynamic bodies meet: enough where the steps are cut fine for the fastest body, and the
+    /// sweep costs time and a little garbage every step for every body near this one. Off on a bullet, the bullet
+    /// is swept no more.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set { _continuous = value; if (_body != null) _body.IgnoreCCD = !value; }
     }
 
     /// <summary>Keeps the body from turning.</summary>
@@ -246,6 +260,7 @@ public sealed class Rigidbody2D : Component
         body.LinearDamping = _linearDrag;
         body.AngularDamping = _angularDrag;
         body.IsBullet = _isBullet;
+        body.IgnoreCCD = !_continuous;
         body.FixedRotation = _freezeRotation;
         body.SleepingAllowed = _canSleep;
         body.IgnoreGravity = true; // the world applies gravity itself, scaled per body

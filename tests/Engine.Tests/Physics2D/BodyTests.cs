@@ -393,4 +393,29 @@ public class BodyTests
               .Append(BitConverter.SingleToInt32Bits(rb.Rotation)).Append(';');
         return sb.ToString();
     }
+    /// <summary>
+    /// A ball crossing a whole wall's width in one step: the sweep catches it at the wall while the wall's body takes
+    /// part in continuous collision, and it passes straight through once the wall's body is taken out of it.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)]
+    public void A_wall_out_of_continuous_collision_is_met_only_at_the_steps(bool wallContinuous, bool bullet, bool stopped)
+    {
+        using var h = new Harness();
+        Physics2D.Gravity = Vector2.Zero;
+        Physics2D.World.MaxSubSteps = 1;
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(1f, 0f, 0f);
+        wall.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Static, ContinuousCollision = wallContinuous });
+        wall.AddComponent(new EdgeCollider2D { points = new[] { new Vector2(0f, -2f), new Vector2(0f, 2f) } });
+        var ball = Ball(Vector2.Zero, radius: 0.1f);
+        var rb = ball.Body();
+        rb.IsBullet = bullet;
+        rb.Velocity = new Vector2(100f, 0f);
+        h.Step(1, Step);
+        if (stopped) Assert.InRange(ball.XY().X, 0.8f, 1f);
+        else Assert.True(ball.XY().X > 1.5f, $"the ball was stopped at {ball.XY()}");
+    }
 }

@@ -51,6 +51,33 @@ public class ContactTests
             Assert.True(ball.Body().Velocity.Y < -5f, "a trigger does not slow what passes through it");
     }
 
+    /// <summary>
+    /// Two triggers the simulation leaves alone (a kinematic one and a static one): the world tests the pair from
+    /// one side only, so that side must look where its trigger is now, not where its fixture was made.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_kinematic_trigger_and_a_static_trigger_meet_whichever_was_made_first_and_whichever_moved(bool kinematicFirst, bool zoneTeleported)
+    {
+        using var h = new Harness();
+        SceneObject MakeProbe() => Ball(new Vector2(0f, zoneTeleported ? -20f : 3f), trigger: true, type: RigidbodyType2D.Kinematic, name: "probe");
+        SceneObject MakeZone() => Box(new Vector2(0f, zoneTeleported ? 20f : 0f), new Vector2(4f, 1f), trigger: true, name: "zone");
+        var probe = kinematicFirst ? MakeProbe() : null;
+        var zone = MakeZone();
+        probe ??= MakeProbe();
+        var zoneLog = zone.AddComponent(new ContactLog());
+        var probeLog = probe.AddComponent(new ContactLog());
+        h.Step(3, Step);
+        if (zoneTeleported) zone.Transform.Position = new Vector3(0f, -20f, 0f);
+        else probe.AddComponent(new Sink());
+        h.Step(zoneTeleported ? 3 : 80, Step);
+        Assert.Equal(1, zoneLog.Count("tenter:probe"));
+        Assert.Equal(1, probeLog.Count("tenter:zone"));
+    }
+
     [Fact]
     public void Two_static_colliders_never_report_each_other()
     {

@@ -23,6 +23,7 @@ using Blisto.Toys.DiceRace;
 using Blisto.Toys.MusicPath;
 using Blisto.Toys.NailPolish;
 using Blisto.Toys.Piano;
+using Blisto.Toys.Pinball;
 using Blisto.Toys.SyncMusic;
 using Blisto.Toys.Glass;
 using Blisto.Toys.Soap;
@@ -82,6 +83,7 @@ public static class SceneRegistry
         BubbleGunScene.Entry,
         PlateScene.Entry,
         FidgetCubeScene.Entry,
+        PinballScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

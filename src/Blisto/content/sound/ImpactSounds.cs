@@ -303,12 +303,17 @@ public static class ImpactSounds
         return s.Filter(Biquad.LowPass(9000f));
     }
 
-    /// <summary>A pinball flipper: a solenoid's low knock with a click and a short metallic buzz.</summary>
+    /// <summary>
+    /// A pinball flipper: a solenoid's low knock, the bat's hollow clack against its stop (what small speakers
+    /// carry) and a short metallic buzz.
+    /// </summary>
     public static Signal Flipper(NoiseSource rng)
     {
         var s = Signal.Mono(0.2f);
         Synth.Glide(s, 0f, 0.15f, 140f, 100f, 0.02f, 0.9f, 0.001f, 0.03f);
         Synth.Noise(s, rng, 0f, 0.02f, 0.7f, 0.0002f, 0.004f, Biquad.BandPass(2000f, 1f));
+        Synth.Partial(s, 0.001f, 390f * rng.Range(0.97f, 1.03f), 0.3f, 0.022f, 0.0004f);
+        Synth.Noise(s, rng, 0.001f, 0.035f, 0.6f, 0.0003f, 0.009f, Biquad.BandPass(2600f, 0.8f));
         for (int i = 0; i < 3; i++) Synth.Partial(s, 0.002f, 1150f * (i + 1) * 1.01f, 0.15f / (i + 1), 0.01f, 0.0005f);
         return s;
     }

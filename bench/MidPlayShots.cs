@@ -3,6 +3,7 @@ using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.Raylib;
 using Blisto.Toys.Candy;
+using Blisto.Toys.Slicer;
 using Blisto.Toys.StretchBall;
 
 namespace Blisto.Bench;
@@ -21,6 +22,7 @@ public sealed class MidPlayShots : IBench
     {
         [CandyScene.Name] = CandyHalfTraced,
         [StretchBallScene.Name] = BallPulled,
+        [SlicerScene.Name] = SlicerShots.Chopping,
     };
 
     public string Name => "midplay";

@@ -6,7 +6,7 @@ namespace Blisto.Engine;
 /// A profile in the (radius, height) half-plane, walked from the top down, that <see cref="Revolve"/> turns about
 /// the y axis. Corners get two vertices (one normal per side); everything else is shaded smooth.
 /// </summary>
-internal sealed class LatheProfile
+public sealed class LatheProfile
 {
     readonly List<Vector2> _points = new();
     readonly List<bool> _corner = new();

@@ -10,6 +10,7 @@ using Blisto.Toys.StretchBall;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.MusicPath;
 using Blisto.Toys.Piano;
+using Blisto.Toys.Slicer;
 using Blisto.Toys.SyncMusic;
 using Blisto.Toys.TicTacToe;
 using Blisto.Toys.Xylophone;
@@ -42,6 +43,7 @@ public static class SceneRegistry
         SyncMusicScene.Entry,
         CandyScene.Entry,
         StretchBallScene.Entry,
+        SlicerScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

@@ -183,6 +183,9 @@ public sealed class SoundBank
         One(RubberBounce, 0.7f, BounceSounds.RubberBounce);
         One(RubberSnap, 0.65f, BounceSounds.RubberSnap);
         One(TinPop, 0.6f, BounceSounds.TinPop);
+        One(KnifeChop, 0.7f, CutSounds.KnifeChop);
+        One(FruitCut, 0.6f, CutSounds.FruitCut);
+        One(ShredCrunch, 0.75f, CutSounds.ShredCrunch);
 
         Loop(Sea, 0.14f, AmbientLoops.Sea);
         Loop(Rain, 0.12f, AmbientLoops.Rain);

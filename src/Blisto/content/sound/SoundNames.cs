@@ -55,6 +55,9 @@ public static class SoundNames
     public const string RubberBounce = "rubber_bounce";
     public const string RubberSnap = "rubber_snap";
     public const string TinPop = "tin_pop";
+    public const string KnifeChop = "knife_chop";
+    public const string FruitCut = "fruit_cut";
+    public const string ShredCrunch = "shred_crunch";
 
     // Ambient loops. The mixer's seven soundscapes are listed in order in Soundscapes.
     public const string Sea = "sea";

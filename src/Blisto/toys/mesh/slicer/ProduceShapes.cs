@@ -138,15 +138,15 @@ public static class ProduceShapes
     /// <summary>A banana lying along z: a curved, faintly five-sided tube with dark tips.</summary>
     public static Mesh Banana()
     {
-        var m = MeshGen.Capsule(0.17f, 1.25f, Around, 24);
+        var m = MeshGen.Capsule(0.19f, 1.25f, Around, 24);
         Displace(m, v =>
         {
             float t = v.Y / 0.625f;
             float angle = MathF.Atan2(v.Z, v.X);
             float sides = 1f + 0.06f * MathF.Cos(angle * 5f);
-            float thin = 1f - 0.35f * t * t * t * t;
+            float thin = 1f - 0.55f * t * t * t * t;
             var radial = new Vector2(v.X, v.Z) * sides * thin;
-            return new Vector3(radial.X + 0.22f * (1f - t * t), v.Y, radial.Y);
+            return new Vector3(radial.X + 0.34f * (1f - t * t), v.Y, radial.Y);
         });
         Paint(m, v =>
         {

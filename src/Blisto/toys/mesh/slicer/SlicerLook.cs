@@ -124,7 +124,7 @@ public static class SlicerLook
     public static Material Textured(Texture2D picture, Vector2 tiling, string name, float smoothness = 0.4f, float rim = 0.1f)
         => new(ShaderKind.Lit, name) { MainTexture = picture, MainTextureScale = tiling, Smoothness = smoothness, RimStrength = rim };
 
-    public static Material Blade(Texture2D steel) => new(ShaderKind.Lit, "slicer blade") { MainTexture = steel, Smoothness = 0.96f, RimStrength = 0.35f };
+    public static Material Blade(Texture2D steel) => new(ShaderKind.Lit, "slicer blade") { MainTexture = steel, Color = Color.FromHex("#CBD3E2"), Smoothness = 0.96f, RimStrength = 0.35f };
 
     public static Material Shadow() => new(ShaderKind.Sprite, "slicer shadow")
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Blisto.Engine;
 using Blisto.Engine.Raylib;
 using Blisto.Toys.Candy;
+using Blisto.Toys.Shredder;
 using Blisto.Toys.Slicer;
 using Blisto.Toys.StretchBall;
 
@@ -23,6 +24,7 @@ public sealed class MidPlayShots : IBench
         [CandyScene.Name] = CandyHalfTraced,
         [StretchBallScene.Name] = BallPulled,
         [SlicerScene.Name] = SlicerShots.Chopping,
+        [ShredderScene.Name] = SlicerShots.Shredding,
     };
 
     public string Name => "midplay";

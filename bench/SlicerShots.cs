@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blisto.Engine;
+using Blisto.Toys.Shredder;
 using Blisto.Toys.Slicer;
 
 namespace Blisto.Bench;
@@ -25,5 +26,33 @@ public static class SlicerShots
         input.Release(0);
         for (int i = 0; i < 40; i++) yield return null;
         yield return "after";
+    }
+
+    /// <summary>An object served, picked up and carried over the opening, let go, chewed up on the rollers, and the next one served.</summary>
+    public static IEnumerator<string?> Shredding(GameEngine engine)
+    {
+        for (int i = 0; i < 60; i++) yield return null;
+        yield return "served";
+        var input = engine.Input;
+        var served = EngineObject.FindFirstObjectByType<ShredObject>()!.Transform.Position;
+        var p = Camera.Main!.WorldToScreenPoint(served);
+        var at = new Vector2(p.X, p.Y);
+        input.Press(0, at);
+        for (int i = 0; i < 16; i++) yield return null;
+        for (int i = 0; i < 12; i++)
+        {
+            at += new Vector2(engine.Screen.Width * 0.01f, 0f);
+            input.Move(0, at);
+            yield return null;
+        }
+        yield return "carried";
+        input.Release(0);
+        for (int round = 0; round < 8; round++)
+        {
+            for (int i = 0; i < 8; i++) yield return null;
+            yield return "falling-" + round;
+        }
+        for (int i = 0; i < 300; i++) yield return null;
+        yield return "served-again";
     }
 }

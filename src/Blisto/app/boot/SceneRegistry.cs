@@ -10,6 +10,7 @@ using Blisto.Toys.StretchBall;
 using Blisto.Toys.DiceRace;
 using Blisto.Toys.MusicPath;
 using Blisto.Toys.Piano;
+using Blisto.Toys.Shredder;
 using Blisto.Toys.Slicer;
 using Blisto.Toys.SyncMusic;
 using Blisto.Toys.TicTacToe;
@@ -44,6 +45,7 @@ public static class SceneRegistry
         CandyScene.Entry,
         StretchBallScene.Entry,
         SlicerScene.Entry,
+        ShredderScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

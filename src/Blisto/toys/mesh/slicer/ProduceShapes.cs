@@ -181,7 +181,7 @@ public static class ProduceShapes
     }
 
     /// <summary>Moves the mesh so its bounds are centred on the origin.</summary>
-    static Mesh Centred(Mesh m)
+    internal static Mesh Centred(Mesh m)
     {
         m.RecalculateBounds();
         var c = m.Bounds.Center;
@@ -192,7 +192,7 @@ public static class ProduceShapes
         return m;
     }
 
-    static void Displace(Mesh m, Func<Vector3, Vector3> move)
+    internal static void Displace(Mesh m, Func<Vector3, Vector3> move)
     {
         var v = m.Vertices;
         for (int i = 0; i < v.Length; i++) v[i] = move(v[i]);
@@ -201,7 +201,7 @@ public static class ProduceShapes
         m.RecalculateBounds();
     }
 
-    static void Paint(Mesh m, Func<Vector3, Color> colour)
+    internal static void Paint(Mesh m, Func<Vector3, Color> colour)
     {
         var v = m.Vertices;
         var c = new Color[v.Length];

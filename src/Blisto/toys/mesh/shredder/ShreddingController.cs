@@ -39,9 +39,9 @@ public sealed class ShreddingController : SingletonComponent<ShreddingController
 
     /// <summary>Below this height a dropped object has fallen off the table.</summary>
     public float floorY = -6f;
-    /// <summary>A dropped object moving slower than this (units a second) for <see cref="restTime"/> has come to rest.</summary>
-    public float restSpeed = 0.05f;
-    public float restTime = 0.6f;
+    /// <summary>A dropped object moving slower than this (units a second) for <see cref="restTime"/> has come to rest (a round one may rock on for a while).</summary>
+    public float restSpeed = 0.2f;
+    public float restTime = 0.5f;
     /// <summary>The soft tap of an object picked up.</summary>
     public AudioClip? audioPick;
     /// <summary>The bits spat out where a blade bites.</summary>

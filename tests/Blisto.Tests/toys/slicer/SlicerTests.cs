@@ -14,7 +14,7 @@ public class ConveyorTests
         .Select(n => h.Engine.BuildTemplate(() =>
         {
             var so = new SceneObject(n);
-            _ = new SceneObject("Model", so.Transform);
+            new SceneObject("Model", so.Transform).AddComponent(new MeshRenderer());
             return so;
         }))
         .ToList();
@@ -35,9 +35,12 @@ public class ConveyorTests
     {
         var so = new SceneObject("Item");
         so.Transform.Position = new Vector3(0f, 0f, z);
-        for (int i = 0; i < models; i++) _ = new SceneObject("Model", so.Transform);
+        for (int i = 0; i < models; i++) new SceneObject("Model", so.Transform).AddComponent(new MeshRenderer());
         return so;
     }
+
+    /// <summary>Parked: hidden, below the counter, out of the way.</summary>
+    static bool Hidden(SceneObject item) => !item.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!.Enabled && item.Transform.Position.Y < -10f;
 
     [Fact]
     public void With_no_copy_parked_the_clone_comes_from_a_second_draw_which_can_be_another_template()
@@ -66,8 +69,10 @@ public class ConveyorTests
     {
         using var h = new Harness();
         var belt = Belt(Templates(h, "Apple"));
-        var kiwi = new SceneObject("Kiwi(Clone)");
-        var apple = new SceneObject("Apple(Clone)");
+        var kiwi = Item(-40f);
+        var apple = Item(-40f);
+        kiwi.Name = "Kiwi(Clone)";
+        apple.Name = "Apple(Clone)";
         kiwi.SetActive(false);
         apple.SetActive(false);
         belt._listPool.AddRange([kiwi, apple]);
@@ -76,6 +81,7 @@ public class ConveyorTests
 
         Assert.Same(apple, Assert.Single(belt._listObject));
         Assert.True(apple.ActiveSelf);
+        Assert.True(apple.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!.Enabled);
         Assert.InRange(apple.Transform.Position.Z, 4.85f, 5f);
         Assert.Same(kiwi, Assert.Single(belt._listPool));
         Assert.False(kiwi.ActiveSelf);
@@ -100,6 +106,7 @@ public class ConveyorTests
         h.Step();
         Assert.Empty(belt._listObject);
         Assert.Equal([oldest, newer], belt._listPool);
+        Assert.True(Hidden(oldest) && Hidden(newer));
     }
 
     [Fact]
@@ -117,9 +124,33 @@ public class ConveyorTests
 
         Assert.Empty(belt._listObject);
         Assert.Equal([whole], belt._listPool);
-        Assert.False(whole.ActiveSelf);
+        Assert.True(Hidden(whole));
         Assert.True(cut.IsDestroyed);
         Assert.Equal(0, h.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void With_spares_each_template_is_parked_ahead_and_every_cut_item_parks_one_fresh_copy_of_its_own()
+    {
+        using var h = new Harness();
+        var templates = Templates(h, "Apple", "Kiwi");
+        var belt = Belt(templates);
+        belt.spares = 2;
+        h.Step();
+        // Four parked, one of them already riding.
+        Assert.Single(belt._listObject);
+        Assert.Equal(3, belt._listPool.Count);
+        Assert.All(belt._listPool, p => Assert.True(Hidden(p)));
+
+        var cut = EngineObject.Instantiate(templates[1]);
+        cut.Transform.Position = new Vector3(0f, 0f, 3f);
+        _ = new SceneObject("Half", cut.Transform);
+        belt._listObject.Add(cut);
+        h.Step(3);
+        var fresh = Assert.Single(belt._listPool.Skip(3));
+        Assert.StartsWith("Kiwi", fresh.Name);
+        Assert.True(Hidden(fresh));
+        Assert.Equal(4, belt._listPool.Count);
     }
 
     [Theory]

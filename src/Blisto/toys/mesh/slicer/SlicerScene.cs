@@ -109,6 +109,7 @@ public static class SlicerScene
             _spawnPrefabs = SlicerTemplates.Templates(),
             posZOutCamera = OutZ,
             timeWait = 1f,
+            spares = 5,
         });
     }
 

@@ -8,7 +8,7 @@ namespace Blisto.Toys.Shredder;
 
 /// <summary>
 /// What the shredder is fed, one template each, made once a session: a closed solid centred on its bounds, coloured
-/// through its vertices, standing (its template's height above the table is where it is served), with a convex
+/// through its vertices, standing (its template's height above the table is where it is served), with a box
 /// collider, a kinematic body until it is let go, a breakable mesh whose cut faces show a paler inside, and the
 /// sound it makes when the blades take it.
 /// </summary>
@@ -37,24 +37,30 @@ public static class ShredderObjects
     {
         var engine = GameEngine.Current;
         var content = ToyContent.For(engine);
-        var meshes = content.Get("shredder-meshes", () =>
+        // The shapes and their hulls are plain data: all at once, on all cores. A hull never changes, so every
+        // object served shares its template's and none builds its own when it comes in.
+        var made = content.Get("shredder-shapes", () =>
         {
-            var made = new Mesh[All.Count];
-            Parallel.For(0, All.Count, i => made[i] = All[i].Shape());
-            return made;
+            var meshes = new Mesh[All.Count];
+            var hulls = new Hull[All.Count];
+            Parallel.For(0, All.Count, i => { meshes[i] = All[i].Shape(); hulls[i] = new Hull(meshes[i]); });
+            return new Made(meshes, hulls);
         });
         var bank = SoundBank.For(engine);
         var list = new SceneObject[All.Count];
         for (int i = 0; i < All.Count; i++)
         {
             var kind = All[i];
-            var mesh = meshes[i];
-            list[i] = content.Get("shredder-template-" + kind.Name, () => engine.BuildTemplate(() => Template(kind, mesh, bank.Get(kind.Sound))));
+            var mesh = made.Meshes[i];
+            var hull = made.Hulls[i];
+            list[i] = content.Get("shredder-template-" + kind.Name, () => engine.BuildTemplate(() => Template(kind, mesh, hull, bank.Get(kind.Sound))));
         }
         return list;
     }
 
-    static SceneObject Template(Kind kind, Mesh mesh, AudioClip? sound)
+    sealed record Made(Mesh[] Meshes, Hull[] Hulls);
+
+    static SceneObject Template(Kind kind, Mesh mesh, Hull hull, AudioClip? sound)
     {
         var so = new SceneObject(kind.Name) { Layer = GrabLayer };
         var turn = kind.Turn ?? Quaternion.Identity;
@@ -77,10 +83,12 @@ public static class ShredderObjects
                 ProduceLook.Plain(kind.Inside, kind.Name + " inside", 0.5f),
             ],
         });
-        so.AddComponent(new MeshCollider { Mesh = mesh, Convex = true, Material = new PhysicMaterial("shred", 0.6f, 0.2f) });
+        // A box round it (and round each piece, fitted as it breaks): cheap to make as objects come and break, and
+        // a round object let go on the table settles instead of rolling away.
+        so.AddComponent(new BoxCollider { Center = corners.Center, Size = corners.Size, Material = new PhysicMaterial("shred", 0.6f, 0.2f) });
         so.AddComponent(new Rigidbody { IsKinematic = true, Mass = 0.5f, AngularDrag = 0.5f });
         so.AddComponent(new UvMapper());
-        so.AddComponent(new BreakableMesh { cuts = 2, generationLimit = 3 });
+        so.AddComponent(new BreakableMesh { cuts = 2, generationLimit = 3, hull = hull });
         so.AddComponent(new ShredObject { _clipDemolition = sound, shredColor = kind.Shreds });
         return so;
     }

@@ -41,7 +41,7 @@ public static class SlicerShots
         for (int i = 0; i < 16; i++) yield return null;
         for (int i = 0; i < 12; i++)
         {
-            at += new Vector2(engine.Screen.Width * 0.01f, 0f);
+            at += new Vector2(engine.Screen.Height * 0.006f, 0f);
             input.Move(0, at);
             yield return null;
         }

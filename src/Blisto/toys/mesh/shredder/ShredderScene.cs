@@ -42,7 +42,8 @@ public static class ShredderScene
         Rollers();
         var shreds = Shreds();
         ServingMat();
-        Controller(shreds);
+        var canvas = HudKit.Canvas("Canvas");
+        Controller(shreds, SlicerScene.Hint(canvas.Transform, "Drop it in the shredder!", -180f));
     }
 
     static void Table()
@@ -141,8 +142,8 @@ public static class ShredderScene
         var turn = Quat.FromToRotation(Vector3.UnitY, Vector3.UnitX);
         var parts = new List<MeshTools.Part>();
         int discs = (int)(length / 0.2f);
-        var disc = MeshGen.Cylinder(RollerRadius * 0.82f, 0.09f, 28);
-        var tooth = MeshGen.RoundedBox(new Vector3(0.09f, 0.12f, 0.09f), 0.025f, 2);
+        var disc = MeshGen.Cylinder(RollerRadius * 0.86f, 0.1f, 20);
+        var tooth = MeshGen.Box(new Vector3(0.1f, 0.07f, 0.09f));
         for (int i = 0; i < discs; i++)
         {
             float x = -length * 0.5f + (i + 0.5f) * length / discs;
@@ -152,6 +153,7 @@ public static class ShredderScene
             {
                 float a = MathF.Tau * k / 8f + offset;
                 var at = new Vector3(x, MathF.Cos(a) * RollerRadius * 0.9f, MathF.Sin(a) * RollerRadius * 0.9f);
+                // Pointing out from the axis.
                 parts.Add(new MeshTools.Part(tooth, MeshTools.Place(at, Quat.AngleAxis(-a * 180f / MathF.PI, Vector3.UnitX))));
             }
         }
@@ -174,7 +176,7 @@ public static class ShredderScene
             StartSpeed = new FloatRange(2.2f, 4f),
             StartRotation = new FloatRange(0f, 360f),
             RotationSpeed = new FloatRange(-400f, 400f),
-            StartSize = new FloatRange(0.07f, 0.14f),
+            StartSize = new FloatRange(0.1f, 0.2f),
             GravityModifier = 1f,
             SimulationSpace = SimulationSpace.World,
             Shape = ParticleShape.Cone,
@@ -194,7 +196,7 @@ public static class ShredderScene
         mat.Transform.Position = ServePoint + new Vector3(0f, 0.02f, 0f);
     }
 
-    static void Controller(ParticleSystem shreds)
+    static void Controller(ParticleSystem shreds, Engine.UI.CanvasGroup hint)
     {
         var so = new SceneObject("ShreddingController");
         var holder = ToyContent.Current.Get("shredder-holder", () => GameEngine.Current.BuildTemplate(() => new SceneObject("Holder")));
@@ -211,6 +213,7 @@ public static class ShredderScene
             pointTopRight = new Vector3(1.5f, LiftPoint.Y, 2.9f),
             shreddingObjs = ShredderObjects.Templates(),
             shreds = shreds,
+            hint = hint,
             audioPick = SoundBank.For(GameEngine.Current).Get(SoundNames.Tap),
         });
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Blisto.Engine;
+using Blisto.Engine.UI;
 
 namespace Blisto.Toys.Shredder;
 
@@ -42,6 +43,8 @@ public sealed class ShreddingController : SingletonComponent<ShreddingController
     /// <summary>A dropped object moving slower than this (units a second) for <see cref="restTime"/> has come to rest (a round one may rock on for a while).</summary>
     public float restSpeed = 0.2f;
     public float restTime = 0.5f;
+    /// <summary>The help line, faded away once an object has been picked up.</summary>
+    public CanvasGroup? hint;
     /// <summary>The soft tap of an object picked up.</summary>
     public AudioClip? audioPick;
     /// <summary>The bits spat out where a blade bites.</summary>
@@ -95,6 +98,7 @@ public sealed class ShreddingController : SingletonComponent<ShreddingController
         _currentShred = target;
         _grabbing = true;
         Feedback.PlayOnce(_audioSource, audioPick, 0.6f);
+        if (hint != null && hint.Alpha > 0.99f) hint.TweenAlpha(0f, 0.4f);
         target.Transform.TweenPosition(pointDragDefault, 0.2f).SetEase(Ease.OutQuad).OnComplete(_startDrag!);
     }
 
@@ -157,7 +161,7 @@ public sealed class ShreddingController : SingletonComponent<ShreddingController
         if (shreds == null) return;
         shreds.StartColor = new ColorRange(colour, Color.Lerp(colour, Color.White, 0.4f));
         shreds.Transform.Position = at;
-        shreds.Emit(14);
+        shreds.Emit(20);
     }
 
     /// <summary>A served object has broken on the blades: the next one comes in five seconds.</summary>

@@ -35,7 +35,7 @@ public static class SlicerScene
         Shadows(conveyor);
         var canvas = HudKit.Canvas("Canvas");
         var counter = Tally(canvas.Transform);
-        var hint = Hint(canvas.Transform);
+        var hint = Hint(canvas.Transform, "Hold to chop!", -290f);
         Knife(counter, hint);
     }
 
@@ -187,11 +187,12 @@ public static class SlicerScene
         return text;
     }
 
-    static CanvasGroup Hint(Transform canvas)
+    /// <summary>A line of help in a soft pill <paramref name="fromTop"/> below the top of the screen, there until the toy fades it.</summary>
+    internal static CanvasGroup Hint(Transform canvas, string text, float fromTop)
     {
-        var rt = UiBuild.Place(canvas, "Hint", UiBuild.Top, new Vector2(0f, -290f), new Vector2(700f, 110f));
+        var rt = UiBuild.Place(canvas, "Hint", UiBuild.Top, new Vector2(0f, fromTop), new Vector2(760f, 110f));
         HudKit.Panel(rt, Color.White.WithAlpha(0.85f), 55f).RaycastTarget = false;
-        HudKit.Label(UiBuild.Stretch(rt, "Text", 30f, 10f, 30f, 10f), "Hold to chop!", 52, Color.FromHex("#3E9E8C")).RaycastTarget = false;
+        HudKit.Label(UiBuild.Stretch(rt, "Text", 30f, 10f, 30f, 10f), text, 52, Color.FromHex("#3E9E8C")).RaycastTarget = false;
         var group = HudKit.Group(rt, 1f, interactable: false);
         return group;
     }

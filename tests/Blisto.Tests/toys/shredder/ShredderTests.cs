@@ -284,3 +284,32 @@ public class ShredObjectTests
         Assert.True(Vector3.Distance(new Vector3(0.2f, 1.1f, 2f), ShredObject.BladePoint(capsule, new Vector3(0.2f, 1.1f, 2f))) < 1e-4f);
     }
 }
+
+public class ShreddableObjectTests
+{
+    public static TheoryData<string> Kinds() => new(ShredderObjects.All.Select(k => k.Name));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_object_breaks_at_its_centre_into_closed_pieces_showing_its_inside(string kind)
+    {
+        using var h = new Blisto.Engine.Testing.Harness();
+        var so = EngineObject.Instantiate(ShredderObjects.Templates().First(t => t.Name == kind));
+        Assert.Equal(ShredderObjects.GrabLayer, so.Layer);
+        Assert.True(so.GetComponent<Rigidbody>()!.IsKinematic);
+        h.Step();
+        var breakable = so.GetComponent<BreakableMesh>()!;
+        float whole = breakable.hull!.Volume;
+        var inside = so.GetComponent<MeshRenderer>()!.SharedMaterials[^1];
+
+        so.SendMessage("Shatter", breakable.Center);
+        h.Step();
+
+        var pieces = EngineObject.FindObjectsByType<BreakableMesh>();
+        Assert.InRange(pieces.Count, 2, 4);
+        Assert.All(pieces, p => Assert.Equal(2, p.generation));
+        Assert.All(pieces, p => Assert.NotNull(p.GetComponent<ShredObject>()));
+        Assert.All(pieces, p => Assert.Same(inside, p.GetComponent<MeshRenderer>()!.SharedMaterials[^1]));
+        Assert.Equal(whole, pieces.Sum(p => p.hull!.Volume), whole * 0.01f);
+    }
+}

@@ -293,3 +293,35 @@ public class SlicerKnifeTests
         Assert.Equal(0, t.Rig.H.Log.ErrorCount);
     }
 }
+
+public class ProduceTests
+{
+    public static TheoryData<string> Kinds() => new(SlicerTemplates.All.Select(p => p.Name));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_item_cuts_through_the_middle_into_two_closed_halves_showing_its_inside(string kind)
+    {
+        using var h = new Harness();
+        var holder = EngineObject.Instantiate(SlicerTemplates.Templates().First(t => t.Name == kind));
+        var model = holder.Transform.GetChild(0).SceneObject;
+        Assert.Equal(2, model.Name.Length);
+        Assert.Equal(Game_7_SlicerFruit.ItemTag, model.Tag);
+        h.Step();
+        var sliceable = model.GetComponent<Sliceable>()!;
+        float whole = new Hull(model.GetComponent<MeshFilter>()!.SharedMesh!).Volume;
+        Assert.True(whole > 0.01f, $"{kind}: volume {whole}");
+
+        SliceResult? result = null;
+        sliceable.Slice(Game_7_SlicerFruit.BladePlane, 0, r => result = r);
+        h.Step(2);
+
+        Assert.True(result is { Sliced: true }, $"{kind} was not cut");
+        var halves = new[] { result!.Value.Positive!, result.Value.Negative! };
+        Assert.All(halves, half => Assert.Same(sliceable.insideMaterial, half.GetComponent<MeshRenderer>()!.SharedMaterials[^1]));
+        Assert.All(halves, half => Assert.NotEqual(2, half.Name.Length));
+        // Closed halves add up to the whole; an open shape would lose or gain volume in the cut.
+        Assert.Equal(whole, halves.Sum(half => half.GetComponent<Sliceable>()!.Hull!.Volume), whole * 0.01f);
+        Assert.Equal(2, holder.Transform.ChildCount);
+    }
+}

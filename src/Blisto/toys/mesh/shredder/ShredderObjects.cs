@@ -99,12 +99,14 @@ public static class ShredderObjects
     public static Mesh Bottle()
     {
         var p = new Profile();
-        p.Add(0f, -0.72f).Add(0.27f, -0.72f, corner: true).Add(0.32f, -0.67f).Add(0.33f, -0.56f).Add(0.33f, 0.02f).Add(0.3f, 0.15f)
+        p.Add(0f, -0.72f).Add(0.27f, -0.72f, corner: true).Add(0.32f, -0.67f).Add(0.33f, -0.56f)
+            // Where the label starts and ends, so its colour changes there.
+            .Add(0.335f, -0.43f).Add(0.335f, -0.39f).Add(0.335f, -0.07f).Add(0.335f, -0.03f).Add(0.33f, 0.02f).Add(0.3f, 0.15f)
             .Add(0.22f, 0.28f).Add(0.14f, 0.38f).Add(0.11f, 0.46f).Add(0.11f, 0.55f, corner: true).Add(0.14f, 0.57f).Add(0.14f, 0.66f).Add(0.11f, 0.69f, corner: true).Add(0f, 0.69f);
         var m = p.Revolve(Around, "bottle");
         ProduceShapes.Paint(m, v =>
         {
-            float label = ProduceLook.Smooth(-0.42f, -0.36f, v.Y) * ProduceLook.Smooth(-0.02f, -0.08f, v.Y);
+            float label = ProduceLook.Smooth(-0.42f, -0.4f, v.Y) * ProduceLook.Smooth(-0.04f, -0.06f, v.Y);
             var glass = Color.Lerp(Color.FromHex("#9FEBD5"), Color.FromHex("#C8FFF0"), 0.5f + 0.5f * MathF.Sin(v.Y * 5f));
             return Color.Lerp(glass, Color.FromHex("#FFF4D6"), label);
         });

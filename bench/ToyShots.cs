@@ -31,6 +31,8 @@ public sealed partial class ToyShots : IBench
         [Blisto.Toys.Chalk.ChalkScene.Name] = TapToyShots.ChalkDrawing,
         [Blisto.Toys.NailPolish.NailPolishScene.Name] = TapToyShots.NailPainted,
         [Blisto.Toys.FidgetCube.FidgetCubeScene.Name] = FidgetPlayed,
+        [Blisto.Toys.Slicer.SlicerScene.Name] = SlicerShots.Chopping,
+        [Blisto.Toys.Shredder.ShredderScene.Name] = SlicerShots.Shredding,
     };
 
     public string Name => "toyshots";

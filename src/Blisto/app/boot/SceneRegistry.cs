@@ -24,6 +24,8 @@ using Blisto.Toys.MusicPath;
 using Blisto.Toys.NailPolish;
 using Blisto.Toys.Piano;
 using Blisto.Toys.Pinball;
+using Blisto.Toys.Shredder;
+using Blisto.Toys.Slicer;
 using Blisto.Toys.SyncMusic;
 using Blisto.Toys.Glass;
 using Blisto.Toys.Soap;
@@ -84,6 +86,8 @@ public static class SceneRegistry
         PlateScene.Entry,
         FidgetCubeScene.Entry,
         PinballScene.Entry,
+        SlicerScene.Entry,
+        ShredderScene.Entry,
     ];
 
     /// <summary>The scenes that are not toys.</summary>

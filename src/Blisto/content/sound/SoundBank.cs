@@ -200,6 +200,9 @@ public sealed class SoundBank
         Family(GlassClink, 3, 0.5f, (rng, _) => ImpactSounds.GlassClink(rng));
         One(CushionThud, 0.55f, ImpactSounds.CushionThud);
         One(FlameOut, 0.55f, ImpactSounds.FlameOut);
+        One(KnifeChop, 0.7f, CutSounds.KnifeChop);
+        One(FruitCut, 0.6f, CutSounds.FruitCut);
+        One(ShredCrunch, 0.75f, CutSounds.ShredCrunch);
 
         Loop(Sea, 0.14f, AmbientLoops.Sea);
         Loop(Rain, 0.12f, AmbientLoops.Rain);

@@ -68,6 +68,9 @@ public static class SoundNames
     public const string BubbleWrapPop = "bubble_wrap_pop";   // bubble_wrap_pop_1 .. bubble_wrap_pop_4
     public const int BubbleWrapPopVariations = 4;
     public const string FlameOut = "flame_out";        // a flame put out: a steamy hiss and a soft puff
+    public const string KnifeChop = "knife_chop";
+    public const string FruitCut = "fruit_cut";
+    public const string ShredCrunch = "shred_crunch";
 
     // Ambient loops. The mixer's seven soundscapes are listed in order in Soundscapes.
     public const string Sea = "sea";

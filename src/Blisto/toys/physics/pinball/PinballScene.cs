@@ -400,7 +400,7 @@ public static class PinballScene
     static ScoreText Hud()
     {
         var canvas = HudKit.Canvas("Canvas");
-        var panel = UiBuild.Place(canvas.Transform, "Score", UiBuild.Top, new Vector2(0f, -36f), new Vector2(560f, 176f));
+        var panel = UiBuild.Place(canvas.Transform, "Score", UiBuild.Top, new Vector2(0f, -36f), new Vector2(500f, 176f));
         panel.SceneObject.AddComponent(new Image
         {
             Color = PinballLook.Night.WithAlpha(0.82f),
@@ -412,7 +412,7 @@ public static class PinballScene
         var title = HudKit.Label(UiBuild.Place(panel, "Title", UiBuild.Top, new Vector2(0f, -14f), new Vector2(400f, 44f)), "SCORE", 34, PinballLook.CyanLight);
         title.ShadowColor = PinballLook.Cyan.WithAlpha(0.6f);
         title.ShadowOffset = new Vector2(0f, -3f);
-        var digits = UiBuild.Place(panel, "Digits", UiBuild.Middle, new Vector2(0f, -18f), new Vector2(520f, 100f), new Vector2(0.5f, 0.5f));
+        var digits = UiBuild.Place(panel, "Digits", UiBuild.Middle, new Vector2(0f, -18f), new Vector2(460f, 100f), new Vector2(0.5f, 0.5f));
         var slots = new Text[13];
         for (int i = 0; i < slots.Length; i++)
         {
@@ -424,7 +424,7 @@ public static class PinballScene
             t.VerticalOverflow = VerticalWrapMode.Overflow;
             slots[i] = t;
         }
-        var score = digits.SceneObject.AddComponent(new ScoreText { slots = slots, digitWidth = 54f, commaWidth = 24f, maxWidth = 500f });
+        var score = digits.SceneObject.AddComponent(new ScoreText { slots = slots, digitWidth = 54f, commaWidth = 24f, maxWidth = 440f });
 
         var hints = UiBuild.Stretch(canvas.Transform, "Hints");
         var group = HudKit.Group(hints, 1f, false);

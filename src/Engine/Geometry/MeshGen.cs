@@ -309,9 +309,8 @@ public static class MeshGen
             if (bevel == 0f) segs = 0;
             face = Offset(pts, mitre, bevel);
         }
-        // Narrowed to fit, the mesh is still right: a note for the log, not a warning on the player's console.
         if (bevel < asked)
-            Log.Info($"{name}: a bevel of {asked:0.###} does not fit this outline's narrow parts; using {bevel:0.###}.");
+            Log.Warning($"{name}: a bevel of {asked:0.###} does not fit this outline's narrow parts; using {bevel:0.###}.");
 
         // Rings from the front face round the rim to the back face: (mitre fraction, z, side weight, z normal).
         var rings = new List<(float Out, float Z, float Side, float Nz)>();

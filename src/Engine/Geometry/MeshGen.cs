@@ -302,13 +302,8 @@ public static class MeshGen
         var mitre = new Vector2[n]; var side = new Vector2[n];
         for (int i = 0; i < n; i++) mitre[i] = Outline.Mitre(pts, i, out side[i]);
         float asked = bevel;
-        Vector2[] face = Offset(pts, mitre, bevel);
-        for (int tries = 0; bevel > 0f && !FitsInside(pts, face); tries++)
-        {
-            bevel = tries < 8 ? bevel * 0.7f : 0f;
-            if (bevel == 0f) segs = 0;
-            face = Offset(pts, mitre, bevel);
-        }
+        bevel = Narrowed(pts, mitre, bevel, out var face);
+        if (bevel == 0f) segs = 0;
         if (bevel < asked)
             Log.Warning($"{name}: a bevel of {asked:0.###} does not fit this outline's narrow parts; using {bevel:0.###}.");
 
@@ -415,6 +410,35 @@ public static class MeshGen
             }
         }
         return b.Build(name);
+    }
+
+    /// <summary>
+    /// The bevel <see cref="Extrude"/> gives <paramref name="outline"/> when asked for <paramref name="bevelRadius"/>:
+    /// the asked one when it fits, else one made smaller until the bevelled face fits inside the outline's narrow
+    /// parts (0 when none does). A caller whose outlines vary (pieces cut from a shape) asks with this and so
+    /// draws no warning for a bevel it knows may not fit.
+    /// </summary>
+    public static float FittedBevel(IReadOnlyList<Vector2> outline, float thickness, float bevelRadius)
+    {
+        ArgumentNullException.ThrowIfNull(outline);
+        var pts = Outline.EnsureCounterClockwise(Outline.Clean(outline));
+        float bevel = Math.Clamp(bevelRadius, 0f, thickness * 0.5f);
+        if (pts.Length < 3 || bevel <= 0f) return bevel;
+        int n = pts.Length;
+        var mitre = new Vector2[n];
+        for (int i = 0; i < n; i++) mitre[i] = Outline.Mitre(pts, i, out _);
+        return Narrowed(pts, mitre, bevel, out _);
+    }
+
+    static float Narrowed(Vector2[] pts, Vector2[] mitre, float bevel, out Vector2[] face)
+    {
+        face = Offset(pts, mitre, bevel);
+        for (int tries = 0; bevel > 0f && !FitsInside(pts, face); tries++)
+        {
+            bevel = tries < 8 ? bevel * 0.7f : 0f;
+            face = Offset(pts, mitre, bevel);
+        }
+        return bevel;
     }
 
     static Vector2[] Offset(Vector2[] pts, Vector2[] mitre, float inset)

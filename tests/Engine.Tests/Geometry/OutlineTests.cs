@@ -115,6 +115,24 @@ public class OutlineTests
     }
 
     [Fact]
+    public void A_fitted_bevel_is_the_one_a_slab_would_take_and_asking_with_it_draws_no_warning()
+    {
+        using var h = new Harness();
+        var star = Outline.Star(5, 1f, 0.35f);
+        float fitted = MeshGen.FittedBevel(star, 1f, 0.45f);
+        Assert.InRange(fitted, 0.01f, 0.449f);
+        // What fits is kept as asked.
+        Assert.Equal(0.1f, MeshGen.FittedBevel(Outline.RoundedRect(3f, 2f, 0.4f), 0.3f, 0.1f));
+        var m = MeshGen.Extrude(star, 1f, fitted, 4);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Warning);
+        MeshCheck.AssertWatertight(m);
+        // The same slab as asking for too much: the bevel it narrows to is the fitted one.
+        var asked = MeshGen.Extrude(star, 1f, 0.45f, 4);
+        Assert.Contains(h.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.EndsWith($"using {fitted:0.###}."));
+        Assert.Equal(m.VertexCount, asked.VertexCount);
+    }
+
+    [Fact]
     public void A_slab_faces_the_default_camera_and_fills_its_outline()
     {
         var outline = Outline.RoundedRect(3f, 2f, 0.4f);

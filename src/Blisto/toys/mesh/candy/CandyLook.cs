@@ -207,7 +207,8 @@ public static class CandyLook
     /// <summary>A piece of candy: its outline as a thin slab with softly rounded edges.</summary>
     public static Mesh PieceMesh(Vector2[] localOutline, string name)
     {
-        var m = MeshGen.Extrude(localOutline, Thickness, Bevel, 3);
+        // A thin piece of a design takes the softest edge that fits it.
+        var m = MeshGen.Extrude(localOutline, Thickness, MeshGen.FittedBevel(localOutline, Thickness, Bevel), 3);
         m.Name = name;
         return m;
     }

@@ -47,6 +47,27 @@ public sealed partial class PhysicsWorld : IDisposable
         engine.AddSystem(FramePhase.FixedStep, Step, 0, this);
     }
 
+    /// <summary>
+    /// Makes room, when a scene opens, for <paramref name="pairs"/> pairs of colliders touching at once, so loose
+    /// pieces that keep touching and parting do not allocate on whatever frame they do it: the pairs' bookkeeping
+    /// here is sized and filled, and the physics library's pool of groups of touching bodies (it makes a new group
+    /// whenever a contact between moving bodies breaks and the pool is empty) gets as many groups.
+    /// </summary>
+    public void ReserveContacts(int pairs)
+    {
+        if (pairs <= 0) return;
+        _contacts.EnsureCapacity(pairs);
+        _contactPool.EnsureCapacity(pairs * 2);
+        while (_contactPool.Count < pairs) _contactPool.Push(new ContactPair());
+        if (_contactsEnded.Capacity < pairs) _contactsEnded.Capacity = pairs;
+        if (_notices.Capacity < pairs * 2) _notices.Capacity = pairs * 2;
+        if (_events.Capacity < pairs * 2) _events.Capacity = pairs * 2;
+        var made = new RigidBody[pairs];
+        // Each new body takes a group from the library's pool (or makes one); removing it hands the group back.
+        for (int i = 0; i < pairs; i++) made[i] = _world.CreateRigidBody();
+        for (int i = 0; i < pairs; i++) _world.Remove(made[i]);
+    }
+
     /// <summary>The world of <paramref name="engine"/>, made on first use.</summary>
     public static PhysicsWorld Of(GameEngine engine)
     {

@@ -60,6 +60,8 @@ public sealed class Game_7_FruitSpawn : Component
         _listObject.Capacity = Math.Max(_listObject.Capacity, 64);
         _listPool.Capacity = Math.Max(_listPool.Capacity, spares * numberPrefabs + 64);
         _listScrap.Capacity = Math.Max(_listScrap.Capacity, 64);
+        // Flung halves tumble against the riding items and part again; room for those contacts up front.
+        PhysicsWorld.Of(GameEngine.Current).ReserveContacts(128);
         for (int k = 0; k < spares; k++)
             foreach (var template in _spawnPrefabs) Park(Instantiate(template, _parentSpawn));
         StartTask(Spawn());

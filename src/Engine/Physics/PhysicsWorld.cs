@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
 namespace Blisto.Engine;
@@ -63,10 +64,26 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_notices.Capacity < pairs * 2) _notices.Capacity = pairs * 2;
         if (_events.Capacity < pairs * 2) _events.Capacity = pairs * 2;
         var made = new RigidBody[pairs];
-        // Each new body takes a group from the library's pool (or makes one); removing it hands the group back.
         for (int i = 0; i < pairs; i++) made[i] = _world.CreateRigidBody();
+        // One long chain broken in the middle: the library searches both halves to split the group, and its search
+        // lists grow to fit.
+        Constraint? middle = null;
+        for (int i = 1; i < pairs; i++)
+        {
+            var link = _world.CreateConstraint<BallSocket>(made[i - 1], made[i]);
+            if (i == pairs / 2) middle = link;
+        }
+        if (middle != null) _world.Remove(middle);
+        for (int i = 0; i < pairs; i++) _world.Remove(made[i]);
+        // Then short chains: each new body takes a group from the library's pool (or makes one), the links merge
+        // them, and removing the bodies hands every group back with room for a few bodies.
+        for (int i = 0; i < pairs; i++) made[i] = _world.CreateRigidBody();
+        for (int i = 0; i < pairs; i++)
+            if (i % ReservedGroupSize != 0) _world.CreateConstraint<BallSocket>(made[i - 1], made[i]);
         for (int i = 0; i < pairs; i++) _world.Remove(made[i]);
     }
+
+    const int ReservedGroupSize = 8;
 
     /// <summary>The world of <paramref name="engine"/>, made on first use.</summary>
     public static PhysicsWorld Of(GameEngine engine)

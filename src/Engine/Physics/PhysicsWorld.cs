@@ -74,6 +74,11 @@ public sealed partial class PhysicsWorld : IDisposable
             if (i == pairs / 2) middle = link;
         }
         if (middle != null) _world.Remove(middle);
+        // A contact between each neighbour, all removed at once: the library's pool of contacts grows to hold them.
+        var contacts = new Arbiter[pairs];
+        for (int i = 1; i < pairs; i++)
+            _world.GetOrCreateArbiter(ulong.MaxValue - (ulong)(2 * i), ulong.MaxValue - (ulong)(2 * i + 1), made[i - 1], made[i], out contacts[i]);
+        for (int i = 1; i < pairs; i++) _world.Remove(contacts[i]);
         for (int i = 0; i < pairs; i++) _world.Remove(made[i]);
         // Then short chains: each new body takes a group from the library's pool (or makes one), the links merge
         // them, and removing the bodies hands every group back with room for a few bodies.

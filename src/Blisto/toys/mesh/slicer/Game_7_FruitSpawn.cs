@@ -101,19 +101,18 @@ public sealed class Game_7_FruitSpawn : Component
         var t = item.Transform;
         // Everything moves by the same step, so halves that touch keep touching: the physics library allocates
         // when a contact between moving bodies breaks and splits their group in two.
-        var shift = scrapYard + new Vector3(3f * _listScrap.Count, 0f, 0f) - t.Position;
+        t.Position = scrapYard + new Vector3(3f * _listScrap.Count, 0f, 0f);
         for (int c = 0; c < t.ChildCount; c++)
         {
             var half = t.GetChild(c);
             var body = half.SceneObject.GetComponent<Rigidbody>();
             if (body == null || body.IsKinematic) continue;
-            // A flung half waits where it is put, held still.
+            // A flung half moved with its holder; it waits there, held still.
             body.UseGravity = false;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
-            body.Position = half.Position + shift;
+            body.Position = half.Position;
         }
-        t.Position += shift;
         _listScrap.Add(item);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
 namespace Blisto.Engine;
@@ -46,6 +47,48 @@ public sealed partial class PhysicsWorld : IDisposable
         _sweepPost = SweepPost;
         engine.AddSystem(FramePhase.FixedStep, Step, 0, this);
     }
+
+    /// <summary>
+    /// Makes room, when a scene opens, for <paramref name="pairs"/> pairs of colliders touching at once, so loose
+    /// pieces that keep touching and parting do not allocate on whatever frame they do it: the pairs' bookkeeping
+    /// here is sized and filled, and the physics library's pool of groups of touching bodies (it makes a new group
+    /// whenever a contact between moving bodies breaks and the pool is empty) gets as many groups.
+    /// </summary>
+    public void ReserveContacts(int pairs)
+    {
+        if (pairs <= 0) return;
+        _contacts.EnsureCapacity(pairs);
+        _contactPool.EnsureCapacity(pairs * 2);
+        while (_contactPool.Count < pairs) _contactPool.Push(new ContactPair());
+        if (_contactsEnded.Capacity < pairs) _contactsEnded.Capacity = pairs;
+        if (_notices.Capacity < pairs * 2) _notices.Capacity = pairs * 2;
+        if (_events.Capacity < pairs * 2) _events.Capacity = pairs * 2;
+        var made = new RigidBody[pairs];
+        for (int i = 0; i < pairs; i++) made[i] = _world.CreateRigidBody();
+        // One long chain broken in the middle: the library searches both halves to split the group, and its search
+        // lists grow to fit.
+        Constraint? middle = null;
+        for (int i = 1; i < pairs; i++)
+        {
+            var link = _world.CreateConstraint<BallSocket>(made[i - 1], made[i]);
+            if (i == pairs / 2) middle = link;
+        }
+        if (middle != null) _world.Remove(middle);
+        // A contact between each neighbour, all removed at once: the library's pool of contacts grows to hold them.
+        var contacts = new Arbiter[pairs];
+        for (int i = 1; i < pairs; i++)
+            _world.GetOrCreateArbiter(ulong.MaxValue - (ulong)(2 * i), ulong.MaxValue - (ulong)(2 * i + 1), made[i - 1], made[i], out contacts[i]);
+        for (int i = 1; i < pairs; i++) _world.Remove(contacts[i]);
+        for (int i = 0; i < pairs; i++) _world.Remove(made[i]);
+        // Then short chains: each new body takes a group from the library's pool (or makes one), the links merge
+        // them, and removing the bodies hands every group back with room for a few bodies.
+        for (int i = 0; i < pairs; i++) made[i] = _world.CreateRigidBody();
+        for (int i = 0; i < pairs; i++)
+            if (i % ReservedGroupSize != 0) _world.CreateConstraint<BallSocket>(made[i - 1], made[i]);
+        for (int i = 0; i < pairs; i++) _world.Remove(made[i]);
+    }
+
+    const int ReservedGroupSize = 8;
 
     /// <summary>The world of <paramref name="engine"/>, made on first use.</summary>
     public static PhysicsWorld Of(GameEngine engine)

@@ -35,10 +35,14 @@ public class ContactTests
         Assert.Equal(-hit.Normal, seen.Normal);
     }
 
-    [Fact]
-    public void A_resting_contact_stays_then_says_nothing_once_asleep_and_exits_when_lifted()
+    // Room reserved up front: its stand-in bodies and contacts are gone again, and the pre-made pairs behave.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(64)]
+    public void A_resting_contact_stays_then_says_nothing_once_asleep_and_exits_when_lifted(int reserved)
     {
         using var h = new Harness();
+        PhysicsWorld.Of(h.Engine).ReserveContacts(reserved);
         Scene3D.Floor();
         var ball = Scene3D.Ball(new Vector3(0, 0.6f, 0));
         var log = ball.SceneObject.AddComponent(new ContactLog());

@@ -110,13 +110,18 @@ public class ConveyorTests
     }
 
     [Fact]
-    public void A_whole_item_is_parked_a_cut_one_destroyed_and_one_destroyed_on_the_belt_dropped()
+    public void A_whole_item_is_parked_a_cut_one_set_aside_until_the_next_cut_and_one_destroyed_on_the_belt_dropped()
     {
         using var h = new Harness();
         var belt = Belt(new List<SceneObject>());
         var whole = Item(0.05f);
         var gone = Item(2f);
         var cut = Item(0.15f, models: 2);
+        // The flung half: loose, moving, off to one side of its holder.
+        var flung = cut.Transform.GetChild(1);
+        flung.LocalPosition = new Vector3(0.5f, 0f, -0.3f);
+        var body = flung.SceneObject.AddComponent(new Rigidbody { Velocity = new Vector3(0f, 1f, -2f) });
+        flung.SceneObject.AddComponent(new SphereCollider { Radius = 0.2f });
         belt._listObject.AddRange([whole, gone, cut]);
         EngineObject.Destroy(gone);
 
@@ -125,7 +130,24 @@ public class ConveyorTests
         Assert.Empty(belt._listObject);
         Assert.Equal([whole], belt._listPool);
         Assert.True(Hidden(whole));
+        // Leaving does not destroy the cut item: it waits hidden below the counter, its loose half held still
+        // beside the other one.
+        Assert.False(cut.IsDestroyed);
+        Assert.Equal([cut], belt._listScrap);
+        Assert.True(Hidden(cut));
+        var parkedAt = flung.Position;
+        Assert.True(parkedAt.Y < -10f && Vector3.Distance(parkedAt, cut.Transform.GetChild(0).Position) < 1f, $"the loose half waits at {parkedAt}");
+        h.Step(30);
+        Assert.True(Vector3.Distance(parkedAt, flung.Position) < 0.01f, $"the parked half drifted to {flung.Position}");
+        Assert.True(body.Velocity.Length() < 0.01f);
+
+        // The next cut on the belt clears the scrap.
+        var next = Item(4f, models: 2);
+        belt._listObject.Add(next);
+        h.Step();
         Assert.True(cut.IsDestroyed);
+        Assert.Empty(belt._listScrap);
+        Assert.False(next.IsDestroyed);
         Assert.Equal(0, h.Log.ErrorCount);
     }
 

@@ -170,6 +170,18 @@ public sealed class Animator : Component
 
     public bool HasState(string stateName) => _controller?.FindState(stateName) != null;
 
+    /// <summary>
+    /// Binds every state's clip to what it drives now, rather than when the state first plays, so that a state's
+    /// first play in the middle of a game finds its targets ready and allocates nothing.
+    /// </summary>
+    public void BindClips()
+    {
+        var states = _controller?.States;
+        if (states == null) return;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Clip is { } clip) BoundFor(clip);
+    }
+
     /// <summary>The state playing now (the default state before the first frame).</summary>
     public AnimatorStateInfo GetCurrentStateInfo() => new(_state ?? _controller?.DefaultState, _state != null ? _stateTime : 0f);
 

@@ -241,6 +241,34 @@ public sealed partial class PhysicsWorld2D
 
     // ---- pooling ----
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> contacts at once, so that a scene whose bodies never stop moving
+    /// does not allocate on the day its bodies first crowd closer than ever: the simulation's own contacts (it
+    /// keeps the ones it is done with for reuse) and the world's bookkeeping for them. Not during a step or a
+    /// callback; a scene calls it as it is built.
+    /// </summary>
+    public void ReserveContacts(int count)
+    {
+        if (_disposed || count <= 0) return;
+        _byContact.EnsureCapacity(count);
+        if (_pairs.Capacity < count) _pairs.Capacity = count;
+        if (_events.Capacity < 2 * count) _events.Capacity = 2 * count;
+        for (int n = _pairPool.Count + _pairs.Count + _ownPairs.Count; n < count; n++) _pairPool.Push(new ContactPair2D());
+
+        // The simulation pools contacts only once they end, so it is handed that many to end: a hub touching as
+        // many spokes, far from anything else, stepped without time passing (contacts are found and nothing
+        // moves), then taken away.
+        var far = new AVec(1e6f, 1e6f);
+        var hub = _world.CreateBody(far, 0f, AeBodyType.Dynamic);
+        hub.CreateCircle(1f, 1f);
+        var spokes = _world.CreateBody(far, 0f, AeBodyType.Static);
+        for (int i = 0; i < count; i++) spokes.CreateCircle(1f, 0f);
+        _world.Step(0f);
+        _world.Remove(hub);
+        _world.Remove(spokes);
+    }
+
+
     ContactPair2D RentPair() => _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair2D();
 
     void ReturnPair(ContactPair2D p)

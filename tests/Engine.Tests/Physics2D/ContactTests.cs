@@ -314,4 +314,51 @@ public class ContactTests
         Assert.Equal(1, h.Engine.ExceptionCount);
         Assert.Equal(1, log.Count("enter:floor"));
     }
+
+    /// <summary>
+    /// A ball put down beside a pile of boxes, close enough for the simulation to watch each pair though none
+    /// touches: more contacts at once than it ever had before. The contacts made room for beforehand are enough,
+    /// so the steps by the pile allocate nothing.
+    /// </summary>
+    [Fact]
+    public void Contacts_made_room_for_are_reused_when_a_body_first_meets_that_many()
+    {
+        using var h = new Harness();
+        var world = PhysicsWorld2D.Of(h.Engine);
+        world.Gravity = Vector2.Zero;
+        // Met at every step, not swept: the simulation's sweep against a static shape allocates each time.
+        static void Fixed(Vector2 at, string name) =>
+            Box(at, new Vector2(0.4f, 0.4f), name: name).AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Static, ContinuousCollision = false });
+        Fixed(new Vector2(5f, 0f), "one");
+        for (int i = 0; i < 40; i++) Fixed(new Vector2(10.5f + i * 0.001f, 0f), "pile");
+        var ball = Ball(new Vector2(0f, 0f));
+        var rb = ball.Body();
+        var met = ball.AddComponent(new Touches());
+        world.ReserveContacts(64);
+
+        // Into one box and out again first, so that every path has run once.
+        void Visit(Vector2 at)
+        {
+            rb.Position = at;
+            h.Step(20, Step);
+            rb.Position = Vector2.Zero;
+            rb.Velocity = Vector2.Zero;
+            h.Step(20, Step);
+        }
+        Visit(new Vector2(5.2f, 0f));
+        Assert.Equal((1, 1), (met.enters, met.exits));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Visit(new Vector2(10f, 0f));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((1, 1), (met.enters, met.exits));
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Counts contacts beginning and ending, without the strings a <see cref="ContactLog"/> makes.</summary>
+    sealed class Touches : Component
+    {
+        public int enters, exits;
+        protected override void OnCollisionEnter2D(Collision2D c) => enters++;
+        protected override void OnCollisionExit2D(Collision2D c) => exits++;
+    }
 }

@@ -284,6 +284,28 @@ public class PinballTests
         Assert.True(outSpeed > bounce + 0.8f * bumper.bumperForce / rb.Mass, $"the ball left {name} at {outSpeed} along the way it came");
     }
 
+    [Fact]
+    public void The_first_flash_of_every_bumper_and_star_allocates_nothing()
+    {
+        using var t = new Table();
+        t.ParkBall();
+        t.Rig.Seconds(1.5f); // a star is in play by now
+        var flashes = new List<(Animator Animator, string State)>();
+        foreach (var b in EngineObject.FindObjectsByType<Bumper2d>()) flashes.Add((b.bumperSprite!.GetComponent<Animator>()!, Bumper2d.HitState));
+        foreach (var s in StarGenerator2d.Instance!.starInGameList) flashes.Add((s.starSprite!.GetComponent<Animator>()!, Star2d.HitState));
+        Assert.True(flashes.Count > 5, "no star came into play");
+        t.Steps(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var (animator, state) in flashes) animator.Play(state);
+        t.Steps();
+        long firstFrame = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(flashes, f => Assert.True(f.Animator.GetCurrentStateInfo().IsName(f.State), $"{f.Animator.SceneObject.Path} is not flashing"));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        t.Steps(30);
+        long rest = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, 0L), (firstFrame, rest));
+    }
+
     /// <summary>Where to aim at a bumper: its circle's centre, or the middle of its polygon.</summary>
     static Vector2 Target(Bumper2d bumper)
     {

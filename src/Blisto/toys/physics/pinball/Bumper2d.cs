@@ -16,7 +16,12 @@ public sealed class Bumper2d : Component
 
     Animator? _animator;
 
-    protected override void Awake() => _animator = bumperSprite?.GetComponent<Animator>();
+    protected override void Awake()
+    {
+        _animator = bumperSprite?.GetComponent<Animator>();
+        // Bound now, the first hit while the ball rolls allocates nothing.
+        _animator?.BindClips();
+    }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {

@@ -26,6 +26,8 @@ public sealed class Star2d : Component
     {
         tr = Transform;
         _animator = starSprite?.GetComponent<Animator>();
+        // Bound now, the first burst while the ball rolls allocates nothing.
+        _animator?.BindClips();
     }
 
     protected override void Update()

@@ -15,6 +15,12 @@ public sealed class TablePhysics : Component
     public int maxSubSteps = 16;
     /// <summary>Layer pairs that never meet on the table (the ball's own collider and the sensors, see <see cref="BallProbe"/>).</summary>
     public (int A, int B)[] apart = [];
+    /// <summary>
+    /// Contacts made room for before the game starts. The ball rolls on for as long as the table is open, and
+    /// every fixture box it grazes is a contact, so now and then it sets a new most at once; the table keeps
+    /// well under this.
+    /// </summary>
+    public int reservedContacts = 192;
 
     PhysicsWorld2D? _world;
     int _savedMin, _savedMax;
@@ -33,6 +39,7 @@ public sealed class TablePhysics : Component
             _savedApart[i] = _world.GetIgnoreLayerCollision(apart[i].A, apart[i].B);
             _world.IgnoreLayerCollision(apart[i].A, apart[i].B);
         }
+        _world.ReserveContacts(reservedContacts);
     }
 
     protected override void OnDestroy()

@@ -47,7 +47,7 @@ public static class AmbientArt
         return c.ToSprite("ambient sky");
     }
 
-    /// <summary>A soft round glow (the floating specks of light).</summary>
+    /// <summary>A soft round glow (the floating motes of light).</summary>
     public static Sprite Glow()
     {
         var c = new ArtCanvas(64, 64);

@@ -6,7 +6,7 @@ using Blisto.Engine.UI;
 namespace Blisto.Toys.Ambient;
 
 /// <summary>
-/// The ambient mixer's scene: an evening sky with drifting specks of light, and seven soft cards, one per
+/// The ambient mixer's scene: an evening sky with drifting motes of light, and seven soft cards, one per
 /// soundscape, each with its glossy badge, its name, its level and a slider. The seven loops start together
 /// and play all the time; a slider only sets how loud its own one is.
 /// </summary>
@@ -72,7 +72,7 @@ public static class AmbientScene
         return sliders;
     }
 
-    /// <summary>The sky filling the screen, and the specks drifting up it.</summary>
+    /// <summary>The sky filling the screen, and the motes drifting up it.</summary>
     static void Sky(RectTransform root)
     {
         var content = ToyContent.Current;
@@ -80,19 +80,19 @@ public static class AmbientScene
         UiBuild.Picture(sky, content.Get("ambient-sky", AmbientArt.Sky));
         var glow = content.Get("ambient-glow", AmbientArt.Glow);
         const int N = 14;
-        var specks = new RectTransform[N];
+        var motes = new RectTransform[N];
         var starts = new Vector2[N];
         var speeds = new float[N];
         var rng = new Random(9);
         for (int i = 0; i < N; i++)
         {
             float size = 50f + 110f * (float)rng.NextDouble();
-            specks[i] = UiBuild.Place(sky, "Speck " + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size), new Vector2(0.5f, 0.5f));
-            UiBuild.Picture(specks[i], glow, Color.White.WithAlpha(0.3f + 0.4f * (float)rng.NextDouble()));
+            motes[i] = UiBuild.Place(sky, "Mote " + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size), new Vector2(0.5f, 0.5f));
+            UiBuild.Picture(motes[i], glow, Color.White.WithAlpha(0.3f + 0.4f * (float)rng.NextDouble()));
             starts[i] = new Vector2((i + 0.5f) / N + 0.03f * (float)(rng.NextDouble() - 0.5), (float)rng.NextDouble());
             speeds[i] = 0.008f + 0.012f * (float)rng.NextDouble();
         }
-        sky.SceneObject.AddComponent(new FloatingSpecks { specks = specks, starts = starts, speeds = speeds });
+        sky.SceneObject.AddComponent(new FloatingMotes { motes = motes, starts = starts, speeds = speeds });
     }
 
     /// <summary>One soundscape's card, <paramref name="top"/> below the top of the frame: badge, name, level and slider.</summary>

@@ -4,23 +4,23 @@ using Blisto.Engine;
 namespace Blisto.Toys.Ambient;
 
 /// <summary>
-/// Soft specks of light drifting up the sky behind the mixer, each swaying a little as it rises and coming
-/// back in at the bottom when it leaves the top. Positions are fractions of the screen, so the specks fill a
+/// Soft motes of light drifting up the sky behind the mixer, each swaying a little as it rises and coming
+/// back in at the bottom when it leaves the top. Positions are fractions of the screen, so the motes fill a
 /// window of any shape.
 /// </summary>
-public sealed class FloatingSpecks : Component
+public sealed class FloatingMotes : Component
 {
-    public RectTransform[] specks = [];
-    /// <summary>Where each speck starts (fractions of the screen) and how fast it rises (screens a second).</summary>
+    public RectTransform[] motes = [];
+    /// <summary>Where each mote starts (fractions of the screen) and how fast it rises (screens a second).</summary>
     public Vector2[] starts = [];
     public float[] speeds = [];
 
     protected override void Update()
     {
         float t = Time.Now;
-        for (int i = 0; i < specks.Length; i++)
+        for (int i = 0; i < motes.Length; i++)
         {
-            var s = specks[i];
+            var s = motes[i];
             if (s == null) continue;
             float y = starts[i].Y + t * speeds[i];
             y -= MathF.Floor(y);

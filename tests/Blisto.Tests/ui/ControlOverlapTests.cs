@@ -95,12 +95,11 @@ public class ControlOverlapTests
         return string.Join("\n", problems);
     }
 
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void Every_control_shows_whole_and_none_lies_over_another(string scene, int width, int height)
+    /// <summary>The case's toy under the play screen at the case's size, settled (a dice race "match" begun against the computer).</summary>
+    static ToyRig Open(string scene, int width, int height, out PlayView play, out SettingButton settings)
     {
         bool match = scene.EndsWith(" match", StringComparison.Ordinal);
-        using var rig = ToyRig.InPlayScreen(match ? scene[..^" match".Length] : scene);
+        var rig = ToyRig.InPlayScreen(match ? scene[..^" match".Length] : scene);
         rig.Engine.Screen.SetSize(width, height);
         rig.Seconds(0.6f);
         if (match)
@@ -108,8 +107,16 @@ public class ControlOverlapTests
             rig.Tap(BlistoDiceController.Instance!._blistoChessHud!.btn_Computer!);
             rig.Seconds(0.6f);
         }
-        var play = (PlayView)ViewMgr.Instance!.GetView(ViewIndex.PlayView);
-        var settings = play.GetComponentInChildren<SettingButton>()!;
+        play = (PlayView)ViewMgr.Instance!.GetView(ViewIndex.PlayView);
+        settings = play.GetComponentInChildren<SettingButton>()!;
+        return rig;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_control_shows_whole_and_none_lies_over_another(string scene, int width, int height)
+    {
+        using var rig = Open(scene, width, height, out var play, out var settings);
         string closed = Problems(Pressable(settings), width, height);
         Assert.True(closed.Length == 0, closed);
 
@@ -146,17 +153,7 @@ public class ControlOverlapTests
     [MemberData(nameof(Cases))]
     public void No_text_of_a_toy_lies_under_the_play_screens_top_row(string scene, int width, int height)
     {
-        bool match = scene.EndsWith(" match", StringComparison.Ordinal);
-        using var rig = ToyRig.InPlayScreen(match ? scene[..^" match".Length] : scene);
-        rig.Engine.Screen.SetSize(width, height);
-        rig.Seconds(0.6f);
-        if (match)
-        {
-            rig.Tap(BlistoDiceController.Instance!._blistoChessHud!.btn_Computer!);
-            rig.Seconds(0.6f);
-        }
-        var play = (PlayView)ViewMgr.Instance!.GetView(ViewIndex.PlayView);
-        var settings = play.GetComponentInChildren<SettingButton>()!;
+        using var rig = Open(scene, width, height, out var play, out var settings);
         var row = new List<(string Name, Rect Rect)>
         {
             ("home", ((RectTransform)play.btn_Home!.Transform).GetScreenRect()),
